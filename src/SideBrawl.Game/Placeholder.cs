@@ -1,0 +1,1 @@
+namespace SideBrawl.Game; internal static class Placeholder { }

@@ -1,0 +1,1 @@
+namespace SideBrawl.Tests; public class PlaceholderTests { [Fact] public void Builds() { } }
