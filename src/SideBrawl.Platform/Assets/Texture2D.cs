@@ -1,0 +1,48 @@
+namespace SideBrawl.Platform;
+
+/// <summary>An RGBA8 image, row 0 at the top. Drawn code or decoded bytes fill it; the renderer uploads it.</summary>
+public sealed class Texture2D : ISharedAsset
+{
+    public Texture2D(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0 || (long)width * height > 64L * 1024 * 1024)
+            throw new ArgumentOutOfRangeException(nameof(width), "Texture size out of range.");
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+    }
+
+    public string Name { get; set; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA bytes, row by row from the top.</summary>
+    public byte[] Pixels { get; }
+
+    /// <summary>Bumped by <see cref="MarkChanged"/> so the renderer re-uploads.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
+
+    public void SetPixel(int x, int y, Color c)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return;
+        int i = (y * Width + x) * 4;
+        Pixels[i] = ToByte(c.r);
+        Pixels[i + 1] = ToByte(c.g);
+        Pixels[i + 2] = ToByte(c.b);
+        Pixels[i + 3] = ToByte(c.a);
+    }
+
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        int i = (y * Width + x) * 4;
+        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

@@ -1,0 +1,7 @@
+namespace SideBrawl.Platform;
+
+/// <summary>Assets (meshes, clips, controllers, sprites, settings assets) are shared by reference, never copied with a clone.</summary>
+public interface ISharedAsset
+{
+    string Name { get; }
+}

@@ -1,0 +1,202 @@
+using System.Collections;
+
+namespace SideBrawl.Platform;
+
+/// <summary>
+/// Runs timed routines. Each routine resumes at the earliest in the next occurrence of the phase
+/// its wait belongs to: frame waits in the routine phase, physics waits inside a physics step,
+/// end-of-frame waits after the late updates.
+/// </summary>
+public sealed class RoutineScheduler
+{
+    readonly Engine _engine;
+    readonly List<Routine> _frame = new();
+    readonly List<Routine> _physics = new();
+    readonly List<Routine> _endOfFrame = new();
+    long _physicsSteps;
+    bool _inEndOfFrame;
+
+    internal RoutineScheduler(Engine engine) => _engine = engine;
+
+    public int Count => _frame.Count + _physics.Count + _endOfFrame.Count;
+
+    public Routine Start(IEnumerator body, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(body, owner);
+        if (owner is not null && (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy))
+        {
+            // Routines only run on active objects.
+            routine.IsRunning = false;
+            _engine.Log.Error($"Routine couldn't be started because the object '{owner.Name}' is inactive!");
+            return routine;
+        }
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Routine routine) => routine.IsRunning = false;
+
+    public void StopAll(Component owner)
+    {
+        StopOwned(_frame, owner);
+        StopOwned(_physics, owner);
+        StopOwned(_endOfFrame, owner);
+    }
+
+    static void StopOwned(List<Routine> list, Component owner)
+    {
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Owner == owner) list[i].IsRunning = false;
+    }
+
+    internal void StopAllOf(SceneObject obj)
+    {
+        foreach (var c in obj.ComponentList) StopAll(c);
+    }
+
+    internal void RunFramePhase() => RunList(_frame, WaitPhase.Frame);
+
+    internal void RunPhysicsPhase()
+    {
+        _physicsSteps++;
+        RunList(_physics, WaitPhase.Physics);
+    }
+
+    internal void RunEndOfFramePhase()
+    {
+        _inEndOfFrame = true;
+        RunList(_endOfFrame, WaitPhase.EndOfFrame);
+        _inEndOfFrame = false;
+    }
+
+    enum WaitPhase { Frame, Physics, EndOfFrame }
+
+    void RunList(List<Routine> list, WaitPhase phase)
+    {
+        long now = phase == WaitPhase.Physics ? _physicsSteps : _engine.Time.FrameCount;
+        int count = list.Count; // routines that move into this list while it runs wait for the next pass
+        for (int i = 0; i < count; i++)
+        {
+            var r = list[i];
+            if (!r.IsRunning) continue;
+            if (r.NotBefore > now || !IsReady(r)) continue;
+            list[i] = null!;
+            Advance(r);
+        }
+        list.RemoveAll(static r => r is null || !r.IsRunning);
+    }
+
+    bool IsReady(Routine r) => r.Kind switch
+    {
+        WaitKind.GameTime => _engine.Time.FrameTime >= r.Until,
+        WaitKind.RealTime => _engine.Time.RealTime >= r.Until,
+        WaitKind.Condition => ((WaitUntil)r.Waiting!).Condition(),
+        WaitKind.Operation => ((IPendingOperation)r.Waiting!).IsDone,
+        WaitKind.OtherRoutine => !((Routine)r.Waiting!).IsRunning,
+        _ => true,
+    };
+
+    /// <summary>Runs the routine until its next wait and files it under that wait's phase.</summary>
+    void Advance(Routine r)
+    {
+        while (r.IsRunning)
+        {
+            if (r.Owner is not null && (r.Owner.IsDestroyed || !r.Owner.SceneObject.ActiveInHierarchy))
+            {
+                r.IsRunning = false;
+                return;
+            }
+            var top = r.Frames.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                // A failing routine ends; the game goes on.
+                _engine.Log.Error($"Routine failed in '{r.Owner?.Name ?? "engine"}': {e}");
+                r.IsRunning = false;
+                return;
+            }
+            if (!more)
+            {
+                r.Frames.Pop();
+                if (r.Frames.Count == 0)
+                {
+                    r.IsRunning = false;
+                    return;
+                }
+                continue; // resume the caller at once, as a nested routine's end is not a wait
+            }
+            if (File(r, top.Current)) return;
+        }
+    }
+
+    /// <summary>Files the routine under its wait; false when the yield means "go on now" (a nested routine).</summary>
+    bool File(Routine r, object? yielded)
+    {
+        r.Waiting = null;
+        long frame = _engine.Time.FrameCount;
+        switch (yielded)
+        {
+            case null:
+                r.Kind = WaitKind.Frame;
+                r.NotBefore = frame + 1;
+                _frame.Add(r);
+                return true;
+            case WaitSeconds s:
+                r.Kind = WaitKind.GameTime;
+                r.Until = _engine.Time.FrameTime + s.Duration;
+                r.NotBefore = frame + 1;
+                _frame.Add(r);
+                return true;
+            case WaitRealSeconds s:
+                r.Kind = WaitKind.RealTime;
+                r.Until = _engine.Time.RealTime + s.Duration;
+                r.NotBefore = frame + 1;
+                _frame.Add(r);
+                return true;
+            case PhysicsStepWait:
+                r.Kind = WaitKind.PhysicsStep;
+                r.NotBefore = _physicsSteps + 1;
+                _physics.Add(r);
+                return true;
+            case EndOfFrameWait:
+                r.Kind = WaitKind.EndOfFrame;
+                // Inside the end-of-frame pass itself, wait for the next frame's end.
+                r.NotBefore = _inEndOfFrame ? frame + 1 : frame;
+                _endOfFrame.Add(r);
+                return true;
+            case WaitUntil u:
+                r.Kind = WaitKind.Condition;
+                r.Waiting = u;
+                r.NotBefore = frame;
+                _frame.Add(r);
+                return true;
+            case IPendingOperation op:
+                r.Kind = WaitKind.Operation;
+                r.Waiting = op;
+                r.NotBefore = frame + 1;
+                _frame.Add(r);
+                return true;
+            case Routine other:
+                r.Kind = WaitKind.OtherRoutine;
+                r.Waiting = other;
+                r.NotBefore = frame + 1;
+                _frame.Add(r);
+                return true;
+            case IEnumerator nested:
+                r.Frames.Push(nested);
+                return false;
+            default:
+                // Anything else waits one frame, as engines of this kind do.
+                r.Kind = WaitKind.Frame;
+                r.NotBefore = frame + 1;
+                _frame.Add(r);
+                return true;
+        }
+    }
+
+}

@@ -1,1 +1,0 @@
-namespace SideBrawl.Tests; public class PlaceholderTests { [Fact] public void Builds() { } }
