@@ -1,0 +1,11 @@
+namespace SideBrawl.Platform;
+
+public enum AnimatorParameterType
+{
+    Float,
+    Int,
+    Bool,
+
+    /// <summary>A bool that the transition using it clears.</summary>
+    Trigger,
+}
