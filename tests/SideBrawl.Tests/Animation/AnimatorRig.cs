@@ -22,12 +22,12 @@ sealed class EventLog : Component
 /// <summary>A model object with an animator and an event recorder on a headless host stepping fixed frames.</summary>
 sealed class AnimatorRig
 {
-    public AnimatorRig(AnimatorController controller, float frameTime = 0.1f)
+    public AnimatorRig(AnimatorController controller, float frameTime = 0.1f, bool recordEvents = true)
     {
         Host = new HeadlessHost(frameTime: frameTime);
         Log = new LogRecorder(Engine.Log);
         Model = Engine.CreateObject("Model");
-        Events = Model.AddComponent<EventLog>();
+        Events = recordEvents ? Model.AddComponent<EventLog>() : new EventLog();
         Animator = Model.AddComponent<Animator>();
         Animator.runtimeAnimatorController = controller;
     }
