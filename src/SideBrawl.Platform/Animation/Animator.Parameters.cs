@@ -72,25 +72,30 @@ public sealed partial class Animator
     {
         if (!EnsureBound())
         {
-            WarnOnce("\0controller", "has no controller with states; parameter calls are ignored");
+            if (FirstWarning("\0controller")) Warn("has no controller with states; parameter calls are ignored");
             return -1;
         }
         int i = _bound!.ParameterIndex(name);
         if (i < 0)
         {
-            WarnOnce(name, $"parameter '{name}' does not exist");
+            if (FirstWarning(name)) Warn($"parameter '{name}' does not exist");
             return -1;
         }
         var actual = _bound.parameters[i].type;
         if (actual == type || (type == AnimatorParameterType.Bool && actual == AnimatorParameterType.Trigger)) return i;
-        WarnOnce(name, $"parameter '{name}' is a {actual}, not a {type}");
+        if (FirstWarning(name)) Warn($"parameter '{name}' is a {actual}, not a {type}");
         return -1;
     }
 
-    void WarnOnce(string key, string text)
+    /// <summary>True the first time a name goes wrong; the text is only built then, as game code may repeat the call every frame.</summary>
+    bool FirstWarning(string key)
     {
         _warned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (!_warned.Add(key)) return;
+        return _warned.Add(key);
+    }
+
+    void Warn(string text)
+    {
         if (IsAttached) Log.Warning($"Animator on '{Name}': {text}.");
     }
 

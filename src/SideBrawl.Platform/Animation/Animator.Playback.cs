@@ -31,6 +31,7 @@ public sealed partial class Animator
     int _generation;
 
     HashSet<string>? _quietEvents;
+    HashSet<string>? _unknownStates;
 
     AnimatorState CurrentState => _bound!.states[_state];
 
@@ -47,14 +48,14 @@ public sealed partial class Animator
     {
         if (!EnsureBound())
         {
-            WarnOnce("\0controller", "has no controller with states; Play is ignored");
+            if (FirstWarning("\0controller")) Warn("has no controller with states; Play is ignored");
             return;
         }
         int i = _bound!.StateIndex(stateName);
         if (i < 0)
         {
-            _quietEvents ??= new HashSet<string>(StringComparer.Ordinal);
-            if (_quietEvents.Add("\0state " + stateName)) Log.Warning($"Animator on '{Name}': state '{stateName}' does not exist.");
+            _unknownStates ??= new HashSet<string>(StringComparer.Ordinal);
+            if (_unknownStates.Add(stateName)) Warn($"state '{stateName}' does not exist");
             return;
         }
         _pendingState = i;

@@ -128,6 +128,7 @@ public class AnimatorPoseTests
             {
                 if (i % 40 == 0) rig.Animator.SetTrigger("Punch");
                 rig.Animator.SetFloat("MovementSpeed", i * 0.01f);
+                rig.Animator.SetBool("NotDeclared", true); // warned about once, then quietly ignored
                 system.Update(1f / 60f, 1f / 60f);
             }
         }
