@@ -40,6 +40,8 @@ public sealed partial class Engine
         Audio = new AudioSystem(this);
         App = new AppInfo(options);
         Settings = new StoredSettings(Log, options.DataDirectory);
+        Files = new DataFiles(Log, options.DataDirectory);
+        App.Log = Log;
         Web = new WebClient(this);
         Ui = new UiSystem(this);
     }
@@ -59,6 +61,7 @@ public sealed partial class Engine
     public AudioSystem Audio { get; }
     public AppInfo App { get; }
     public StoredSettings Settings { get; }
+    public DataFiles Files { get; }
     public WebClient Web { get; }
     public UiSystem Ui { get; }
 
@@ -326,6 +329,7 @@ public sealed partial class Engine
         Scenes.ProcessPending();
         ProcessRemovals();
         Input.EndFrame();
+        Settings.AutoSave(Time.RealTime);
     }
 
     void RunPhysicsSteps()
@@ -463,12 +467,15 @@ public sealed partial class Engine
 
     public void NotifyApplicationPause(bool paused)
     {
+        App.IsPaused = paused;
+        if (paused) Settings.Flush(); // a paused mobile app may be killed without a quit notice
         for (int i = 0; i < _appListeners.Count; i++)
             Guard(_appListeners[i], c => c.OnApplicationPause(paused), "OnApplicationPause");
     }
 
     public void NotifyApplicationFocus(bool focused)
     {
+        App.IsFocused = focused;
         for (int i = 0; i < _appListeners.Count; i++)
             Guard(_appListeners[i], c => c.OnApplicationFocus(focused), "OnApplicationFocus");
     }
@@ -480,6 +487,7 @@ public sealed partial class Engine
         _quitting = true;
         for (int i = 0; i < _appListeners.Count; i++)
             Guard(_appListeners[i], static c => c.OnApplicationQuit(), "OnApplicationQuit");
+        Settings.Flush();
         QuitRequested?.Invoke();
     }
 

@@ -1,13 +1,115 @@
+using System.Collections.Concurrent;
+using System.Net;
+
 namespace SideBrawl.Platform;
 
-/// <summary>HTTP GET with completions delivered on the main loop. (Filled in by the web layer.)</summary>
+/// <summary>
+/// HTTP GET for the game: requests run on the thread pool, and their completions are queued and
+/// delivered on the main loop once per frame, so game code only ever sees finished results on
+/// its own thread. <c>file://</c> addresses read bundled documents from disk with the same caps.
+/// While the device is offline (<see cref="Offline"/>), network requests fail at once.
+/// </summary>
 public sealed partial class WebClient
 {
+    public const float DefaultTimeoutSeconds = 10f;
+    public const int DefaultMaxBytes = 8 * 1024 * 1024;
+
+    /// <summary>No single request may ask for more; a larger cap is lowered to this.</summary>
+    public const int MaxAllowedBytes = 256 * 1024 * 1024;
+
+    const float MaxTimeoutSeconds = 600f;
+
     readonly Engine _engine;
+    readonly ConcurrentQueue<WebRequest> _finished = new();
+    HttpClient? _http;
+    int _undelivered;
 
     internal WebClient(Engine engine) => _engine = engine;
 
+    /// <summary>
+    /// The offline switch. It follows the application's internet reachability: offline means
+    /// <see cref="InternetReachability.NotReachable"/>. File reads still work offline.
+    /// </summary>
+    public bool Offline
+    {
+        get => _engine.App.InternetReachability == InternetReachability.NotReachable;
+        set
+        {
+            if (value == Offline) return;
+            _engine.App.InternetReachability = value
+                ? InternetReachability.NotReachable
+                : InternetReachability.ReachableViaLocalAreaNetwork;
+        }
+    }
+
+    /// <summary>Requests started and not yet delivered to the game.</summary>
+    public int PendingCount => _undelivered;
+
+    /// <summary>The <c>file://</c> address of a file on disk, for bundled documents.</summary>
+    public static string FileUrl(string path) => new Uri(Path.GetFullPath(path)).AbsoluteUri;
+
+    /// <summary>Starts a GET. It never throws: a bad address or an offline device gives a request that fails on the next delivery.</summary>
+    public WebRequest Get(string? url, float timeoutSeconds = DefaultTimeoutSeconds, int maxBytes = DefaultMaxBytes)
+    {
+        if (!float.IsFinite(timeoutSeconds) || timeoutSeconds <= 0f) timeoutSeconds = DefaultTimeoutSeconds;
+        timeoutSeconds = MathF.Min(timeoutSeconds, MaxTimeoutSeconds);
+        if (maxBytes <= 0) maxBytes = DefaultMaxBytes;
+        maxBytes = Math.Min(maxBytes, MaxAllowedBytes);
+        var request = new WebRequest(url ?? "", timeoutSeconds, maxBytes);
+        _undelivered++;
+
+        if (string.IsNullOrWhiteSpace(url))
+            return FailSoon(request, "Malformed URL: the address is empty");
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+            return FailSoon(request, "Malformed URL: " + url);
+        if (uri.IsFile)
+        {
+            _ = Task.Run(() => ReadFileAsync(request, uri));
+            return request;
+        }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            return FailSoon(request, "Unsupported protocol: " + uri.Scheme);
+        if (Offline)
+            return FailSoon(request, "Cannot connect to destination host: no internet connection (offline)");
+        var http = _http ??= CreateHttpClient();
+        _ = Task.Run(() => FetchAsync(http, request, uri));
+        return request;
+    }
+
+    WebRequest FailSoon(WebRequest request, string error)
+    {
+        // Delivered with the other completions, never inside Get, so handlers added after Get still run.
+        request.Stage(WebRequest.Outcome.Fail(error));
+        _finished.Enqueue(request);
+        return request;
+    }
+
+    /// <summary>Raises the completions that arrived since the last frame, on the main loop.</summary>
     internal void DeliverCompletions()
     {
+        if (_finished.IsEmpty) return;
+        // Only what was queued before this pass; later arrivals wait a frame.
+        int n = _finished.Count;
+        for (int i = 0; i < n && _finished.TryDequeue(out var request); i++)
+        {
+            _undelivered--;
+            request.Deliver(_engine.Log);
+        }
+    }
+
+    HttpClient CreateHttpClient()
+    {
+        var handler = new SocketsHttpHandler
+        {
+            AutomaticDecompression = DecompressionMethods.All,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 10,
+        };
+        // Each request has its own time-out; the client's own would cut every request at one length.
+        var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        var app = _engine.App;
+        client.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", $"{app.ProductName.Replace(' ', '-')}/{app.Version}");
+        return client;
     }
 }

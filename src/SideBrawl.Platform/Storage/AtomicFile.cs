@@ -1,0 +1,67 @@
+namespace SideBrawl.Platform;
+
+/// <summary>
+/// Whole-file writes that are never half-done: the bytes go to a temporary file in the same
+/// folder, are flushed to disk, and the temporary file is renamed over the old one. A crash at
+/// any point leaves either the old file or the new one.
+/// </summary>
+internal static class AtomicFile
+{
+    public const string TempSuffix = ".tmp";
+
+    public static string TempPathFor(string path) => path + TempSuffix;
+
+    /// <summary>Writes the file; throws the I/O failure so callers can log it their way.</summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var temp = TempPathFor(path);
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    /// <summary>Renames a file that could not be read to "name.damaged-N" (first free N), keeping it for inspection.</summary>
+    public static string? MoveAside(string path)
+    {
+        for (int n = 1; n < 1000; n++)
+        {
+            var target = $"{path}.damaged-{n}";
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Move(path, target);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // Taken between the check and the move: try the next number.
+            }
+        }
+        return null;
+    }
+
+    public static void TryDelete(string path)
+    {
+        try
+        {
+            if (File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left behind; the next write replaces it.
+        }
+    }
+}
