@@ -255,6 +255,7 @@ public sealed partial class Engine
 
     internal void OnActiveChanged(SceneObject obj, bool active)
     {
+        if (active && DeferActivation(obj)) return;
         var list = obj.ComponentList;
         if (active)
         {

@@ -1,0 +1,9 @@
+using System.Text.Json;
+
+namespace SideBrawl.Platform;
+
+/// <summary>
+/// A component field waiting to be set. Fields are set after every object of the document
+/// exists, so references may point at objects written later in the file.
+/// </summary>
+internal readonly record struct PendingField(Component Target, ContentMember Member, JsonElement Value, string Path, ReferenceScope Scope);

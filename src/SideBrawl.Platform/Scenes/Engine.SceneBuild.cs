@@ -1,0 +1,28 @@
+namespace SideBrawl.Platform;
+
+public sealed partial class Engine
+{
+    // While a scene document is built, objects that become active wait here, so every object of
+    // the scene exists (and can be found) before the first Awake runs.
+    List<SceneObject>? _deferredActivations;
+
+    internal void BeginDeferredActivation() => _deferredActivations ??= new List<SceneObject>();
+
+    /// <summary>True when the activation of <paramref name="obj"/> was put off until <see cref="EndDeferredActivation"/>.</summary>
+    internal bool DeferActivation(SceneObject obj)
+    {
+        if (_deferredActivations is null) return false;
+        _deferredActivations.Add(obj);
+        return true;
+    }
+
+    /// <summary>Runs the put-off Awake and OnEnable hooks, in the order the objects became active (parents first).</summary>
+    internal void EndDeferredActivation()
+    {
+        var list = _deferredActivations;
+        _deferredActivations = null;
+        if (list is null) return;
+        foreach (var obj in list)
+            if (obj.ActiveInHierarchy) OnActiveChanged(obj, true);
+    }
+}
