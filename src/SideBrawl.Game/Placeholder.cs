@@ -1,1 +1,0 @@
-namespace SideBrawl.Game; internal static class Placeholder { }
