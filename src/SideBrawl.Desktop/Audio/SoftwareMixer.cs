@@ -106,7 +106,7 @@ internal sealed class SoftwareMixer : IAudioBackend
         right = gain * MathF.Min(1f, 1f + pan);
     }
 
-    /// <summary>Fills <paramref name="output"/> (left, right, left, …) with the mix, clipped to [-1, 1].</summary>
+    /// <summary>Fills <paramref name="output"/> (left, right, left, …) with the mix, limited to [-1, 1].</summary>
     public void Render(Span<float> output)
     {
         output.Clear();
@@ -120,7 +120,22 @@ internal sealed class SoftwareMixer : IAudioBackend
             _free.Push(slot);
             _live[n] = _live[--_liveCount];
         }
-        for (int i = 0; i < output.Length; i++) output[i] = Math.Clamp(output[i], -1f, 1f);
+        Limit(output);
+    }
+
+    /// <summary>
+    /// Music and a few hits at once easily sum past full scale. Below the knee nothing changes;
+    /// above it the level bends smoothly towards 1 instead of clipping hard.
+    /// </summary>
+    static void Limit(Span<float> output)
+    {
+        const float Knee = 0.8f, Room = 1f - Knee;
+        for (int i = 0; i < output.Length; i++)
+        {
+            float x = output[i];
+            float a = MathF.Abs(x);
+            if (a > Knee) output[i] = MathF.CopySign(Knee + Room * MathF.Tanh((a - Knee) / Room), x);
+        }
     }
 
     /// <summary>Adds one voice; false when it has finished (clip over, or faded out after a stop).</summary>

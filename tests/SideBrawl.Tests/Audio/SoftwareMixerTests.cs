@@ -37,6 +37,22 @@ public class SoftwareMixerTests
     }
 
     [Theory]
+    [InlineData(1, 0.5f)] // below the knee: untouched
+    [InlineData(2, 0.8f)]
+    [InlineData(3, 0.9f)] // 1.5 bends below full scale
+    [InlineData(8, 0.99f)]
+    public void Loud_sums_bend_smoothly_below_full_scale(int voices, float atLeast)
+    {
+        var mixer = Mixer();
+        var clip = Constant(1f, -0.5f);
+        for (int id = 1; id <= voices; id++) mixer.Apply(Command(MixerCommandKind.Start, id, clip));
+        var output = Render(mixer, 10);
+        Assert.InRange(-output[0], atLeast, 1f);
+        Assert.Equal(output[0], output[1]);
+        if (voices == 1) Assert.Equal(-0.5f, output[0]);
+    }
+
+    [Theory]
     [InlineData(false, 1f, 0)] // 0.5 s clip, 1 s rendered: finished and freed
     [InlineData(true, 1f, 1)]
     [InlineData(false, 0.25f, 1)] // a quarter speed needs 2 s
