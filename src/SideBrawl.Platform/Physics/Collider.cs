@@ -1,7 +1,53 @@
+using System.Numerics;
+using JRigidBody = Jitter2.Dynamics.RigidBody;
+
 namespace SideBrawl.Platform;
 
-/// <summary>Base of the box, sphere and capsule colliders.</summary>
-public abstract class Collider : Component
+/// <summary>
+/// Base of the box, sphere and capsule colliders. A collider joins the physics world while it is
+/// enabled on an active object: on the nearest active <see cref="Rigidbody"/> up its hierarchy
+/// when there is one, otherwise as a static shape. Its settings are plain fields that content
+/// fills; the world notices changes before the next query or step.
+/// </summary>
+public abstract class Collider : Component, IEngineAware
 {
+    /// <summary>A trigger pushes nothing; it only reports overlaps (trigger enter, stay, exit).</summary>
     public bool isTrigger;
+
+    internal int Serial;
+    internal bool Registered;
+    internal Rigidbody? Owner;
+    internal ColliderShape? Shape;
+    internal JRigidBody? StaticBody;
+    internal Vector3 StaticPosition;
+    internal Quaternion StaticRotation;
+    internal Transform? ParentSeen;
+
+    /// <summary>The world box around the collider as its object stands now.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            if (!IsAttached) return default;
+            var t = Transform;
+            return LocalGeometry(t.LossyScale).WorldBounds(t.Position, t.Rotation);
+        }
+    }
+
+    /// <summary>The body this collider moves with, or null for a static collider.</summary>
+    public Rigidbody? attachedRigidbody => IsAttached ? PhysicsWorld.FindOwner(this) : null;
+
+    /// <summary>The primitive in the object's own (unscaled) frame, sized by the object's world scale.</summary>
+    internal abstract ShapeGeometry LocalGeometry(Vector3 lossyScale);
+
+    /// <summary>The authored size fields as they are now.</summary>
+    internal abstract ColliderSettings Settings { get; }
+
+    void IEngineAware.OnAttached() => Serial = Engine.Physics.NextSerial();
+
+    void IEngineAware.OnActivated() => Engine.Physics.Register(this);
+
+    void IEngineAware.OnDeactivated() => Engine.Physics.Unregister(this);
+
+    void IEngineAware.OnRemoved() => Engine.Physics.Unregister(this);
 }

@@ -1,0 +1,79 @@
+using System.Numerics;
+
+namespace SideBrawl.Platform;
+
+/// <summary>An axis-aligned box in world space, given by its centre and half size.</summary>
+public struct Bounds : IEquatable<Bounds>
+{
+    public Vector3 center;
+    public Vector3 extents;
+
+    public Bounds(Vector3 center, Vector3 size)
+    {
+        this.center = center;
+        extents = MathX.Abs(size) * 0.5f;
+    }
+
+    public Vector3 size
+    {
+        readonly get => extents * 2f;
+        set => extents = MathX.Abs(value) * 0.5f;
+    }
+
+    public Vector3 min
+    {
+        readonly get => center - extents;
+        set => SetMinMax(value, max);
+    }
+
+    public Vector3 max
+    {
+        readonly get => center + extents;
+        set => SetMinMax(min, value);
+    }
+
+    public void SetMinMax(Vector3 min, Vector3 max)
+    {
+        extents = MathX.Abs(max - min) * 0.5f;
+        center = (Vector3.Min(min, max) + Vector3.Max(min, max)) * 0.5f;
+    }
+
+    public readonly bool Contains(Vector3 point)
+    {
+        var lo = min;
+        var hi = max;
+        return point.X >= lo.X && point.X <= hi.X && point.Y >= lo.Y && point.Y <= hi.Y && point.Z >= lo.Z && point.Z <= hi.Z;
+    }
+
+    public readonly bool Intersects(Bounds other)
+    {
+        var a0 = min;
+        var a1 = max;
+        var b0 = other.min;
+        var b1 = other.max;
+        return a0.X <= b1.X && a1.X >= b0.X && a0.Y <= b1.Y && a1.Y >= b0.Y && a0.Z <= b1.Z && a1.Z >= b0.Z;
+    }
+
+    /// <summary>Grows the box so it also holds <paramref name="point"/>.</summary>
+    public void Encapsulate(Vector3 point) => SetMinMax(Vector3.Min(min, point), Vector3.Max(max, point));
+
+    public void Encapsulate(Bounds other) => SetMinMax(Vector3.Min(min, other.min), Vector3.Max(max, other.max));
+
+    /// <summary>Grows the size by <paramref name="amount"/> on every axis.</summary>
+    public void Expand(float amount) => extents += new Vector3(amount * 0.5f);
+
+    /// <summary>The point of the box closest to <paramref name="point"/> (the point itself when inside).</summary>
+    public readonly Vector3 ClosestPoint(Vector3 point) => Vector3.Clamp(point, min, max);
+
+    public readonly bool Equals(Bounds other) => center == other.center && extents == other.extents;
+
+    public override readonly bool Equals(object? obj) => obj is Bounds b && Equals(b);
+
+    public override readonly int GetHashCode() => HashCode.Combine(center, extents);
+
+    public static bool operator ==(Bounds a, Bounds b) => a.Equals(b);
+
+    public static bool operator !=(Bounds a, Bounds b) => !a.Equals(b);
+
+    public override readonly string ToString() => $"Center: {center}, Extents: {extents}";
+}

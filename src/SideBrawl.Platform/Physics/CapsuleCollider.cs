@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace SideBrawl.Platform;
+
+/// <summary>
+/// A capsule around <see cref="center"/>: <see cref="height"/> end to end (caps included) along
+/// the local axis <see cref="direction"/> (0 = X, 1 = Y, 2 = Z). The radius follows the larger
+/// of the two other axes of the object's scale; a height below the diameter gives a sphere.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
+    static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+    public Vector3 center;
+    public float radius = 0.5f;
+    public float height = 2f;
+    public int direction = 1;
+
+    internal override ShapeGeometry LocalGeometry(Vector3 lossyScale)
+    {
+        var s = MathX.Abs(lossyScale);
+        float axisScale, radialScale;
+        Quaternion axis;
+        switch (direction)
+        {
+            case 0:
+                axisScale = s.X;
+                radialScale = MathF.Max(s.Y, s.Z);
+                axis = AlongX;
+                break;
+            case 2:
+                axisScale = s.Z;
+                radialScale = MathF.Max(s.X, s.Y);
+                axis = AlongZ;
+                break;
+            default:
+                axisScale = s.Y;
+                radialScale = MathF.Max(s.X, s.Z);
+                axis = Quaternion.Identity;
+                break;
+        }
+        float r = MathF.Abs(radius) * radialScale;
+        float half = MathF.Abs(height) * axisScale * 0.5f;
+        return ShapeGeometry.Capsule(r, half - r, center * lossyScale, axis);
+    }
+
+    internal override ColliderSettings Settings => new(center, Vector3.Zero, radius, height, direction);
+}

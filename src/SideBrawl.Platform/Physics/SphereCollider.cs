@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace SideBrawl.Platform;
+
+/// <summary>A sphere around <see cref="center"/>; its radius grows with the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    public Vector3 center;
+    public float radius = 0.5f;
+
+    internal override ShapeGeometry LocalGeometry(Vector3 lossyScale)
+    {
+        var s = MathX.Abs(lossyScale);
+        return ShapeGeometry.Sphere(radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)), center * lossyScale);
+    }
+
+    internal override ColliderSettings Settings => new(center, Vector3.Zero, radius, 0f, 0);
+}
