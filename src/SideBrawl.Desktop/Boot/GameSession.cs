@@ -1,0 +1,67 @@
+using SideBrawl.Platform;
+
+namespace SideBrawl.Desktop;
+
+/// <summary>The parts of a run shared by the window and headless modes: engine options, the game, the summary.</summary>
+internal sealed class GameSession
+{
+    GameSession(LaunchOptions options, EngineOptions engineOptions, IGameBootstrap bootstrap, string dataDir)
+    {
+        Options = options;
+        EngineOptions = engineOptions;
+        Bootstrap = bootstrap;
+        DataDir = dataDir;
+    }
+
+    public LaunchOptions Options { get; }
+
+    public EngineOptions EngineOptions { get; }
+
+    public IGameBootstrap Bootstrap { get; }
+
+    public string DataDir { get; }
+
+    public static GameSession Create(LaunchOptions options, bool headless, TextWriter errors, int width = 1280, int height = 720)
+    {
+        var dataDir = options.ResolveDataDir();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"SideBrawl: cannot use the data folder '{dataDir}' ({e.Message}); settings stay in memory.");
+            dataDir = "";
+        }
+        var engineOptions = new EngineOptions
+        {
+            Seed = options.Seed,
+            DataDirectory = dataDir.Length > 0 ? dataDir : null,
+            ContentDirectory = ContentLocator.Find(),
+            Headless = headless,
+            ScreenWidth = width,
+            ScreenHeight = height,
+        };
+        return new GameSession(options, engineOptions, BootstrapLocator.Create(), dataDir);
+    }
+
+    public void Start(Engine engine)
+    {
+        engine.Log.AddSink(static entry =>
+        {
+            if (entry.Level != LogLevel.Debug) Console.Error.WriteLine($"[{entry.Level}] {entry.Text}");
+        });
+        Bootstrap.Start(engine, new GameLaunch
+        {
+            Level = Options.Level,
+            Hero = Options.Hero,
+            SkipSplash = Options.SkipSplash,
+            Autoplay = Options.Autoplay,
+            Headless = EngineOptions.Headless,
+        });
+    }
+
+    public RunSummary Summary(double simSeconds, long frames, ulong stateHash) => new(
+        RunSummary.ResultName(Bootstrap.Outcome), Bootstrap.Level, Options.Hero ?? 0, Options.Seed, simSeconds, frames,
+        Bootstrap.EnemiesDefeated, Bootstrap.HeroHp, stateHash);
+}

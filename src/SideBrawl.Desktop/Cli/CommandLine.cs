@@ -1,0 +1,131 @@
+using System.Globalization;
+
+namespace SideBrawl.Desktop;
+
+/// <summary>
+/// Parses the program's arguments. Small and strict on purpose: every option is listed in
+/// <see cref="Usage"/>, numbers are range-checked, and anything else is an error (exit code 2).
+/// </summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        Usage: SideBrawl [options]
+
+          (no options)              play in a window
+          --headless                run without a window (no graphics calls); prints a JSON summary at exit
+          --autoplay                the autoplay bot plays
+          --level N                 start level N (0 or more)
+          --hero N                  play hero N (0 or more)
+          --seed S                  seed of every random number (0 or more; default 1)
+          --skip-splash             skip the splash screen
+          --max-seconds T           stop after T simulated seconds (headless default: 600)
+          --data-dir DIR            settings, caches and logs (default: the user's data folder)
+          --record FILE             record the input to FILE
+          --replay FILE             replay the input recorded in FILE
+          --screenshot FILE         in a window: save a PNG at the game time given by --at, then exit
+          --at SECONDS              game time of the screenshot (default 1)
+          --help                    show this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure returns null and a one-line reason.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            bool TakeValue(out string value)
+            {
+                if (inline is not null)
+                {
+                    value = inline;
+                    inline = null;
+                    return true;
+                }
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    value = args[++i];
+                    return true;
+                }
+                value = "";
+                return false;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h" or "-?":
+                    o.Help = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    break;
+                case "--skip-splash":
+                    o.SkipSplash = true;
+                    break;
+                case "--level" or "--hero":
+                {
+                    if (!TakeValue(out var v)) return Fail($"{arg} needs a number", out error);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 100000)
+                        return Fail($"{arg} takes a whole number from 0 to 100000, not '{v}'", out error);
+                    if (arg == "--level") o.Level = n;
+                    else o.Hero = n;
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!TakeValue(out var v)) return Fail("--seed needs a number", out error);
+                    if (!ulong.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out ulong s))
+                        return Fail($"--seed takes a whole number of 0 or more, not '{v}'", out error);
+                    o.Seed = s;
+                    break;
+                }
+                case "--max-seconds" or "--at":
+                {
+                    if (!TakeValue(out var v)) return Fail($"{arg} needs a number of seconds", out error);
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || !double.IsFinite(t) ||
+                        t < 0 || t > 10_000_000 || (arg == "--max-seconds" && t <= 0))
+                        return Fail($"{arg} takes a number of seconds {(arg == "--at" ? "from 0" : "above 0")} up to 10000000, not '{v}'", out error);
+                    if (arg == "--at") o.ScreenshotAt = t;
+                    else o.MaxSeconds = t;
+                    break;
+                }
+                case "--data-dir" or "--record" or "--replay" or "--screenshot":
+                {
+                    if (!TakeValue(out var v) || v.Length == 0) return Fail($"{arg} needs a path", out error);
+                    if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return Fail($"{arg}: '{v}' is not a valid path", out error);
+                    switch (arg)
+                    {
+                        case "--data-dir": o.DataDir = v; break;
+                        case "--record": o.RecordFile = v; break;
+                        case "--replay": o.ReplayFile = v; break;
+                        default: o.ScreenshotFile = v; break;
+                    }
+                    break;
+                }
+                default:
+                    return Fail(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'", out error);
+            }
+            if (inline is not null) return Fail($"{arg} takes no value", out error);
+        }
+        if (o.ScreenshotAt is not null && o.ScreenshotFile is null) return Fail("--at goes with --screenshot FILE", out error);
+        if (o.ScreenshotFile is not null && o.Headless) return Fail("--screenshot needs a window; it cannot go with --headless", out error);
+        if (o.RecordFile is not null && o.ReplayFile is not null) return Fail("--record and --replay cannot go together", out error);
+        return o;
+    }
+
+    static LaunchOptions? Fail(string reason, out string? error)
+    {
+        error = reason;
+        return null;
+    }
+}

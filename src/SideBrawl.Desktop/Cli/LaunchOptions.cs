@@ -1,0 +1,33 @@
+namespace SideBrawl.Desktop;
+
+/// <summary>What the command line asked for, validated.</summary>
+internal sealed class LaunchOptions
+{
+    /// <summary>Simulated seconds a headless run lasts when no limit is given.</summary>
+    public const double DefaultHeadlessSeconds = 600;
+
+    public bool Help { get; set; }
+    public bool Headless { get; set; }
+    public bool Autoplay { get; set; }
+    public bool SkipSplash { get; set; }
+    public int? Level { get; set; }
+    public int? Hero { get; set; }
+    public ulong Seed { get; set; } = 1;
+    public double? MaxSeconds { get; set; }
+    public string? DataDir { get; set; }
+    public string? RecordFile { get; set; }
+    public string? ReplayFile { get; set; }
+    public string? ScreenshotFile { get; set; }
+    public double? ScreenshotAt { get; set; }
+
+    /// <summary>The data folder to use: the one given, else the user's data folder.</summary>
+    public string ResolveDataDir()
+    {
+        if (!string.IsNullOrEmpty(DataDir)) return Path.GetFullPath(DataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "SideBrawl");
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (!string.IsNullOrEmpty(local)) return Path.Combine(local, "SideBrawl");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share", "SideBrawl");
+    }
+}

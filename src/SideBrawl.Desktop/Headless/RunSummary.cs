@@ -1,0 +1,36 @@
+using System.Text.Json;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Desktop;
+
+/// <summary>The one JSON line a run prints at exit, for scripts and checks.</summary>
+internal readonly record struct RunSummary(
+    string Result, int Level, int Hero, ulong Seed, double SimSeconds, long Frames, int EnemiesDefeated, float HeroHp, ulong StateHash)
+{
+    public static string ResultName(GameOutcome outcome) => outcome switch
+    {
+        GameOutcome.Complete => "complete",
+        GameOutcome.Failed => "failed",
+        _ => "timeout",
+    };
+
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteString("result", Result);
+            w.WriteNumber("level", Level);
+            w.WriteNumber("hero", Hero);
+            w.WriteNumber("seed", Seed);
+            w.WriteNumber("simSeconds", Math.Round(SimSeconds, 3));
+            w.WriteNumber("frames", Frames);
+            w.WriteNumber("enemiesDefeated", EnemiesDefeated);
+            w.WriteNumber("heroHp", float.IsFinite(HeroHp) ? HeroHp : 0f);
+            w.WriteString("stateHash", StateHash.ToString("x16"));
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+}

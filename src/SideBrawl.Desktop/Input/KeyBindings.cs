@@ -1,0 +1,161 @@
+using System.Text.Json;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Desktop;
+
+/// <summary>
+/// Which keys and gamepad buttons trigger each of the hero's actions. Defaults cover arrows and
+/// WASD plus a standard gamepad; a "bindings.json" in the data folder overrides actions one by one:
+/// <code>{ "keyboard": { "Punch": ["J", "Z"] }, "gamepad": { "Jump": ["JoystickButton0"] } }</code>
+/// Key names are <see cref="KeyCode"/> names. A bad or oversized file is logged and ignored.
+/// </summary>
+internal sealed class KeyBindings
+{
+    public const string FileName = "bindings.json";
+    public const int MaxFileBytes = 64 * 1024;
+
+    /// <summary>The actions the game's input manager listens for, in a fixed order.</summary>
+    public static readonly string[] HeroActions = ["Left", "Right", "Up", "Down", "Punch", "Kick", "Jump", "Defend", "Run", "ComboKick", "Shoot"];
+
+    readonly Dictionary<string, KeyCode[]> _keyboard = new(StringComparer.Ordinal);
+    readonly Dictionary<string, KeyCode[]> _gamepad = new(StringComparer.Ordinal);
+
+    public IEnumerable<string> Actions => _keyboard.Keys.Union(_gamepad.Keys);
+
+    /// <summary>Keyboard keys bound to <paramref name="action"/> (empty when none).</summary>
+    public IReadOnlyList<KeyCode> Keyboard(string action) => _keyboard.TryGetValue(action, out var k) ? k : [];
+
+    /// <summary>Gamepad buttons bound to <paramref name="action"/> (empty when none).</summary>
+    public IReadOnlyList<KeyCode> Gamepad(string action) => _gamepad.TryGetValue(action, out var k) ? k : [];
+
+    public void SetKeyboard(string action, params KeyCode[] keys) => _keyboard[action] = keys;
+
+    public void SetGamepad(string action, params KeyCode[] buttons) => _gamepad[action] = buttons;
+
+    public static KeyBindings Defaults()
+    {
+        var b = new KeyBindings();
+        b.SetKeyboard("Left", KeyCode.LeftArrow, KeyCode.A);
+        b.SetKeyboard("Right", KeyCode.RightArrow, KeyCode.D);
+        b.SetKeyboard("Up", KeyCode.UpArrow, KeyCode.W);
+        b.SetKeyboard("Down", KeyCode.DownArrow, KeyCode.S);
+        b.SetKeyboard("Punch", KeyCode.J, KeyCode.Z);
+        b.SetKeyboard("Kick", KeyCode.K, KeyCode.X);
+        b.SetKeyboard("Jump", KeyCode.Space);
+        b.SetKeyboard("Defend", KeyCode.L, KeyCode.C);
+        b.SetKeyboard("Run", KeyCode.LeftShift, KeyCode.RightShift);
+        b.SetKeyboard("ComboKick", KeyCode.I, KeyCode.V);
+        b.SetKeyboard("Shoot", KeyCode.U, KeyCode.B);
+        // Buttons as a standard (Xbox-layout) pad reports them: 0 A, 1 B, 2 X, 3 Y, 4 LB, 5 RB.
+        b.SetGamepad("Punch", KeyCode.JoystickButton2);
+        b.SetGamepad("Kick", KeyCode.JoystickButton3);
+        b.SetGamepad("Jump", KeyCode.JoystickButton0);
+        b.SetGamepad("Defend", KeyCode.JoystickButton5);
+        b.SetGamepad("Run", KeyCode.JoystickButton4);
+        b.SetGamepad("ComboKick", KeyCode.JoystickButton1);
+        b.SetGamepad("Shoot", KeyCode.JoystickButton11);
+        return b;
+    }
+
+    /// <summary>The defaults with the data folder's bindings file laid over them, when there is a usable one.</summary>
+    public static KeyBindings Load(string? dataDir, Log log)
+    {
+        var bindings = Defaults();
+        if (string.IsNullOrEmpty(dataDir)) return bindings;
+        var path = Path.Combine(dataDir, FileName);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return bindings;
+            if (info.Length > MaxFileBytes)
+            {
+                log.Warning($"Key bindings '{path}' is larger than {MaxFileBytes / 1024} KB; using the default bindings.");
+                return bindings;
+            }
+            var text = File.ReadAllText(path);
+            if (!bindings.TryApply(text, out var error))
+            {
+                log.Warning($"Key bindings '{path}': {error}; using the default bindings.");
+                return Defaults();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Key bindings '{path}' could not be read ({e.Message}); using the default bindings.");
+        }
+        return bindings;
+    }
+
+    /// <summary>Lays a bindings document over these bindings; nothing changes when it is invalid.</summary>
+    public bool TryApply(string json, out string? error)
+    {
+        error = null;
+        var keyboard = new Dictionary<string, KeyCode[]>(StringComparer.Ordinal);
+        var gamepad = new Dictionary<string, KeyCode[]>(StringComparer.Ordinal);
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 8, AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                error = "the document must be an object with \"keyboard\" and/or \"gamepad\"";
+                return false;
+            }
+            foreach (var section in root.EnumerateObject())
+            {
+                var into = section.Name switch { "keyboard" => keyboard, "gamepad" => gamepad, _ => null };
+                if (into is null)
+                {
+                    error = $"unknown section \"{section.Name}\" (expected \"keyboard\" or \"gamepad\")";
+                    return false;
+                }
+                if (!ReadSection(section.Value, into, section.Name, out error)) return false;
+            }
+        }
+        catch (JsonException e)
+        {
+            error = $"not valid JSON ({e.Message})";
+            return false;
+        }
+        foreach (var (action, keys) in keyboard) _keyboard[action] = keys;
+        foreach (var (action, keys) in gamepad) _gamepad[action] = keys;
+        return true;
+    }
+
+    static bool ReadSection(JsonElement section, Dictionary<string, KeyCode[]> into, string name, out string? error)
+    {
+        error = null;
+        if (section.ValueKind != JsonValueKind.Object)
+        {
+            error = $"\"{name}\" must map action names to lists of key names";
+            return false;
+        }
+        foreach (var action in section.EnumerateObject())
+        {
+            if (action.Name.Length == 0 || action.Name.Length > 64)
+            {
+                error = $"\"{name}\" has an action name that is empty or longer than 64 characters";
+                return false;
+            }
+            if (action.Value.ValueKind != JsonValueKind.Array || action.Value.GetArrayLength() > 8)
+            {
+                error = $"\"{name}\".\"{action.Name}\" must be a list of at most 8 key names";
+                return false;
+            }
+            var keys = new List<KeyCode>();
+            foreach (var item in action.Value.EnumerateArray())
+            {
+                var text = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
+                if (text is null || !Enum.TryParse<KeyCode>(text, ignoreCase: false, out var key) || !Enum.IsDefined(key) || key == KeyCode.None ||
+                    int.TryParse(text, out _))
+                {
+                    error = $"\"{name}\".\"{action.Name}\" has an unknown key name {item.GetRawText()}";
+                    return false;
+                }
+                if (!keys.Contains(key)) keys.Add(key);
+            }
+            into[action.Name] = keys.ToArray();
+        }
+        return true;
+    }
+}

@@ -1,0 +1,41 @@
+namespace SideBrawl.Desktop;
+
+/// <summary>Reads the command line and starts the headless or the windowed run.</summary>
+internal static class Launcher
+{
+    public const int ExitBadArguments = 2;
+
+    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        if (options is null)
+        {
+            errors.WriteLine($"SideBrawl: {error}");
+            errors.WriteLine();
+            errors.WriteLine(CommandLine.Usage);
+            return ExitBadArguments;
+        }
+        if (options.Help)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        try
+        {
+            if (options.Headless) return HeadlessRunner.Run(options, output, errors);
+            // Checked before any window call: raylib crashes without a display.
+            if (!DisplayCheck.HasDisplay())
+            {
+                errors.WriteLine(DisplayCheck.Message);
+                return DisplayCheck.ExitCode;
+            }
+            return WindowRunner.Run(options, errors);
+        }
+        catch (Exception e)
+        {
+            errors.WriteLine($"SideBrawl: stopped by an unexpected error: {e.GetType().Name}: {e.Message}");
+            errors.WriteLine(e.StackTrace);
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace SideBrawl.Desktop;
+
+/// <summary>
+/// Uploads engine meshes to the GPU on first use and again when their version changes, and frees
+/// those no renderer has drawn for a while. Lookups by reference allocate nothing.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    const int EvictAfterFrames = 600;
+
+    sealed class Entry
+    {
+        public RlMesh Gpu;
+        public int Version;
+        public long LastUsed;
+        public bool Valid;
+    }
+
+    readonly Dictionary<SideBrawl.Platform.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<SideBrawl.Platform.Mesh> _stale = new();
+    long _frame;
+
+    public int Count => _entries.Count;
+
+    /// <summary>The uploaded mesh, or false when it is empty or too large to draw.</summary>
+    public bool TryGet(SideBrawl.Platform.Mesh mesh, out RlMesh gpu)
+    {
+        if (!_entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry { Version = int.MinValue };
+            _entries.Add(mesh, e);
+        }
+        e.LastUsed = _frame;
+        if (e.Version != mesh.Version)
+        {
+            if (e.Valid) Raylib.UnloadMesh(e.Gpu);
+            e.Valid = Upload(mesh, out e.Gpu);
+            e.Version = mesh.Version;
+        }
+        gpu = e.Gpu;
+        return e.Valid;
+    }
+
+    /// <summary>Called once per frame: frees meshes unused for <see cref="EvictAfterFrames"/> frames.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        foreach (var (mesh, e) in _entries)
+            if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(mesh);
+        foreach (var mesh in _stale)
+        {
+            var e = _entries[mesh];
+            if (e.Valid) Raylib.UnloadMesh(e.Gpu);
+            _entries.Remove(mesh);
+        }
+        _stale.Clear();
+    }
+
+    static bool Upload(SideBrawl.Platform.Mesh mesh, out RlMesh gpu)
+    {
+        gpu = default;
+        int n = mesh.VertexCount, t = mesh.Triangles.Length;
+        if (n == 0 || t == 0 || n > SideBrawl.Platform.Mesh.MaxVertices) return false;
+        gpu.VertexCount = n;
+        gpu.TriangleCount = t / 3;
+        // Raylib frees these with its own allocator when the mesh is unloaded.
+        gpu.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        gpu.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        gpu.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        gpu.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        gpu.Indices = (ushort*)Raylib.MemAlloc((uint)(t * sizeof(ushort)));
+        var v = mesh.Vertices;
+        var nr = mesh.Normals;
+        var uv = mesh.Uvs;
+        var col = mesh.Colors;
+        bool hasColors = col.Length == n;
+        for (int i = 0; i < n; i++)
+        {
+            // Vertices stay in local space; the mirror is in the model matrix (see GlSpace).
+            gpu.Vertices[i * 3] = v[i].X;
+            gpu.Vertices[i * 3 + 1] = v[i].Y;
+            gpu.Vertices[i * 3 + 2] = v[i].Z;
+            gpu.Normals[i * 3] = nr[i].X;
+            gpu.Normals[i * 3 + 1] = nr[i].Y;
+            gpu.Normals[i * 3 + 2] = nr[i].Z;
+            var tc = GlSpace.Uv(uv[i]);
+            gpu.TexCoords[i * 2] = tc.X;
+            gpu.TexCoords[i * 2 + 1] = tc.Y;
+            var c = hasColors ? col[i] : SideBrawl.Platform.Color.White;
+            gpu.Colors[i * 4] = ToByte(c.r);
+            gpu.Colors[i * 4 + 1] = ToByte(c.g);
+            gpu.Colors[i * 4 + 2] = ToByte(c.b);
+            gpu.Colors[i * 4 + 3] = ToByte(c.a);
+        }
+        var tri = mesh.Triangles;
+        for (int i = 0; i + 2 < t; i += 3)
+        {
+            gpu.Indices[i] = (ushort)tri[i];
+            gpu.Indices[i + 1] = (ushort)tri[i + 2];
+            gpu.Indices[i + 2] = (ushort)tri[i + 1];
+        }
+        Raylib.UploadMesh(ref gpu, false);
+        return true;
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
+
+    public void Dispose()
+    {
+        foreach (var e in _entries.Values)
+            if (e.Valid) Raylib.UnloadMesh(e.Gpu);
+        _entries.Clear();
+    }
+}

@@ -1,0 +1,274 @@
+using System.Numerics;
+using Raylib_cs;
+using SideBrawl.Platform;
+using RlCamera = Raylib_cs.Camera3D;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace SideBrawl.Desktop;
+
+/// <summary>
+/// Draws the engine's scene through its main camera: the sun's shadow map, the sky dome, opaque
+/// meshes, blob shadows, transparent meshes farthest first, then sprites and particles. All
+/// per-frame work reuses buffers gathered once, so drawing allocates nothing in steady state.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    const int ShadowMapSize = 1024;
+    const int MaxPointLights = 4;
+
+    readonly GpuMeshCache _meshes = new();
+    readonly GpuTextureCache _textures = new();
+    readonly LitShader _lit;
+    readonly Shader _depthShader;
+    readonly Shader _skyShader;
+    readonly int _skyLocView, _skyLocTop, _skyLocHorizon, _skyLocBottom, _skyLocSunDir, _skyLocSunColor;
+    RlMaterial _litMaterial;
+    RlMaterial _depthMaterial;
+    RlMaterial _skyMaterial;
+    readonly ShadowMap _shadow;
+    readonly SideBrawl.Platform.Mesh _skyDome = MeshBuilder.Sphere(1f, 16, 24, "SkyDome");
+    readonly SideBrawl.Platform.Material _fallbackMaterial = new("Default");
+    readonly RlTexture _white;
+    readonly List<DrawItem> _opaque = new();
+    readonly List<DrawItem> _transparent = new();
+    readonly List<DrawItem> _casters = new();
+    readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
+    readonly Vector4[] _pointColor = new Vector4[MaxPointLights];
+    Vector4 _frameShadowParams;
+
+    public SceneRenderer()
+    {
+        _lit = new LitShader();
+        _depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
+        _skyShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.SkyFragment);
+        _skyLocView = Raylib.GetShaderLocation(_skyShader, "viewPos");
+        _skyLocTop = Raylib.GetShaderLocation(_skyShader, "skyTop");
+        _skyLocHorizon = Raylib.GetShaderLocation(_skyShader, "skyHorizon");
+        _skyLocBottom = Raylib.GetShaderLocation(_skyShader, "skyBottom");
+        _skyLocSunDir = Raylib.GetShaderLocation(_skyShader, "sunDir");
+        _skyLocSunColor = Raylib.GetShaderLocation(_skyShader, "sunColor");
+        _litMaterial = Raylib.LoadMaterialDefault();
+        _litMaterial.Shader = _lit.Shader;
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _skyShader;
+        _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _shadow = new ShadowMap(ShadowMapSize);
+        Effects = new EffectsRenderer(_textures);
+    }
+
+    public EffectsRenderer Effects { get; }
+
+    public bool ShadowsAvailable => _shadow.IsValid;
+
+    public GpuTextureCache Textures => _textures;
+
+    /// <summary>Draws the scene into the current target (the window's back buffer).</summary>
+    public void Draw(Engine engine, int width, int height)
+    {
+        var world = engine.Rendering;
+        var camera = world.MainCamera;
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(12, 14, 20, 255));
+            return;
+        }
+        var settings = world.Settings;
+        var sun = world.Sun;
+        var sunDir = sun is not null ? Vector3.Normalize(sun.Transform.Forward) : Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var sunColor = sun is not null ? ColorConvert.Rgb(sun.color) * sun.intensity : new Vector3(0.8f);
+
+        Gather(world, camera, width, height);
+
+        bool shadows = sun is not null && sun.shadows && _shadow.IsValid && settings.shadowStrength > 0f;
+        if (shadows) RenderShadowMap(camera, sunDir, settings.shadowDistance);
+
+        var view = GlSpace.View(camera.Transform);
+        var glCamera = new RlCamera
+        {
+            Position = view.Position,
+            Target = view.Target,
+            Up = view.Up,
+            FovY = camera.orthographic ? camera.orthographicSize * 2f : Math.Clamp(camera.fieldOfView, 1f, 179f),
+            Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
+        };
+
+        Raylib.ClearBackground(ColorConvert.ToRaylib(camera.backgroundColor));
+        Rlgl.SetClipPlanes(Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 0.1f, camera.farClipPlane));
+        Raylib.BeginMode3D(glCamera);
+        var glSunDir = GlSpace.Direction(sunDir);
+        SetFrameUniforms(world, settings, view.Position, glSunDir, sunColor, shadows);
+
+        // Nearest first, so hidden fragments fail the depth test before they are shaded.
+        if (_opaque.Count > 1) _opaque.Sort(FrontToBack.Instance);
+        for (int i = 0; i < _opaque.Count; i++) DrawLit(_opaque[i]);
+        // The sky goes after the opaque surfaces: only the pixels they left uncovered get shaded.
+        if (camera.drawSky) DrawSky(settings, view.Position, camera.farClipPlane, glSunDir, sunColor);
+        Effects.DrawBlobShadows(world);
+        if (_transparent.Count > 1) _transparent.Sort(BackToFront.Instance);
+        if (_transparent.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparent.Count; i++) DrawLit(_transparent[i]);
+            Rlgl.EnableDepthMask();
+        }
+        Effects.DrawSpritesAndParticles(world, glCamera);
+        Raylib.EndMode3D();
+        Rlgl.SetClipPlanes(0.01, 1000.0);
+        _meshes.EndFrame();
+    }
+
+    void Gather(RenderWorld world, SideBrawl.Platform.Camera camera, int width, int height)
+    {
+        _opaque.Clear();
+        _transparent.Clear();
+        _casters.Clear();
+        var frustum = new ViewFrustum(camera, (float)width / height);
+        var eye = camera.Transform.Position;
+        var list = world.MeshRenderers;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            var mesh = r.mesh;
+            if (mesh is null || !_meshes.TryGet(mesh, out var gpu)) continue;
+            var localToWorld = r.Transform.LocalToWorld;
+            var bounds = mesh.Bounds.Transformed(localToWorld);
+            var item = new DrawItem
+            {
+                Mesh = gpu,
+                Model = GlSpace.ToRaylib(GlSpace.Model(localToWorld)),
+                Material = r.material ?? _fallbackMaterial,
+                DistanceSq = Vector3.DistanceSquared(bounds.Center, eye),
+                ReceiveShadows = r.receiveShadows,
+            };
+            if (r.castShadows && !item.Material.transparent) _casters.Add(item);
+            if (!frustum.Intersects(bounds)) continue;
+            if (item.Material.transparent) _transparent.Add(item);
+            else _opaque.Add(item);
+        }
+    }
+
+    void RenderShadowMap(SideBrawl.Platform.Camera camera, Vector3 sunDir, float distance)
+    {
+        distance = Math.Clamp(distance, 4f, 200f);
+        // Centre the map on the ground a little ahead of the camera, where the action is.
+        var t = camera.Transform;
+        var focus = t.Position + t.Forward * (distance * 0.45f);
+        focus.Y = 0f;
+        var eye = focus - sunDir * (distance * 2f);
+        var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        var lightCamera = new RlCamera
+        {
+            Position = GlSpace.Point(eye),
+            Target = GlSpace.Point(focus),
+            Up = GlSpace.Direction(up),
+            FovY = distance,
+            Projection = CameraProjection.Orthographic,
+        };
+        Raylib.BeginTextureMode(_shadow.Target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.SetClipPlanes(0.5, distance * 4.0);
+        Raylib.BeginMode3D(lightCamera);
+        var lightView = Rlgl.GetMatrixModelview();
+        var lightProjection = Rlgl.GetMatrixProjection();
+        // Drawing back faces into the map keeps lit faces free of self-shadowing acne.
+        Rlgl.SetCullFace(0);
+        for (int i = 0; i < _casters.Count; i++) Raylib.DrawMesh(_casters[i].Mesh, _depthMaterial, _casters[i].Model);
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        _shadow.LightViewProjection = Raymath.MatrixMultiply(lightView, lightProjection);
+    }
+
+    void DrawSky(RenderSettings s, Vector3 glEye, float far, Vector3 glSunDir, Vector3 sunColor)
+    {
+        if (!_meshes.TryGet(_skyDome, out var dome)) return;
+        // Inside the far plane, beyond anything the scene places in view.
+        float radius = Math.Clamp(far * 0.9f, 1f, 900f);
+        Raylib.SetShaderValue(_skyShader, _skyLocView, glEye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skyLocTop, ColorConvert.Rgb(s.skyTopColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skyLocHorizon, ColorConvert.Rgb(s.skyHorizonColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skyLocBottom, ColorConvert.Rgb(s.skyBottomColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skyLocSunDir, glSunDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skyLocSunColor, sunColor, ShaderUniformDataType.Vec3);
+        var model = GlSpace.ToRaylib(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(glEye));
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(dome, _skyMaterial, model);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    void SetFrameUniforms(RenderWorld world, RenderSettings s, Vector3 glEye, Vector3 glSunDir, Vector3 sunColor, bool shadows)
+    {
+        _lit.Set(_lit.ViewPos, glEye);
+        _lit.Set(_lit.SunDir, glSunDir);
+        _lit.Set(_lit.SunColor, sunColor);
+        _lit.Set(_lit.AmbientSky, Ambient(s.ambientSkyColor, s.ambientIntensity));
+        _lit.Set(_lit.AmbientEquator, Ambient(s.ambientEquatorColor, s.ambientIntensity));
+        _lit.Set(_lit.AmbientGround, Ambient(s.ambientGroundColor, s.ambientIntensity));
+        _lit.Set(_lit.FogParams, new Vector4(s.fogStartDistance, s.fogEndDistance, s.fog ? 1f : 0f, MathF.Max(0f, s.exposure)));
+        _lit.Set(_lit.FogColor, ColorConvert.Rgb(s.fogColor));
+        _frameShadowParams = new Vector4(MathX.Clamp01(s.shadowStrength), 1f / _shadow.Size, 1f, shadows ? 1f : 0f);
+        _lit.Set(_lit.ShadowParams, _frameShadowParams);
+        if (shadows)
+        {
+            Raylib.SetShaderValueMatrix(_lit.Shader, _lit.LightVP, _shadow.LightViewProjection);
+            Rlgl.EnableShader(_lit.Shader.Id);
+            Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
+            Rlgl.EnableTexture(_shadow.Target.Depth.Id);
+            int slot = LitShader.ShadowMapSlot;
+            Rlgl.SetUniform(_lit.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+        }
+        int count = 0;
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count && count < MaxPointLights; i++)
+        {
+            var l = lights[i];
+            if (l.type != LightType.Point || l.range <= 0f) continue;
+            _pointPos[count] = new Vector4(GlSpace.Point(l.Transform.Position), l.range);
+            _pointColor[count] = new Vector4(ColorConvert.Rgb(l.color) * l.intensity, 1f);
+            count++;
+        }
+        _lit.Set(_lit.PointCount, count);
+        if (count > 0)
+        {
+            _lit.Set(_lit.PointPos, _pointPos, count);
+            _lit.Set(_lit.PointColor, _pointColor, count);
+        }
+    }
+
+    // Ambient colours are authored as display colours; the shader lights in linear space.
+    static Vector3 Ambient(SideBrawl.Platform.Color c, float intensity) =>
+        new Vector3(MathF.Pow(c.r, 2.2f), MathF.Pow(c.g, 2.2f), MathF.Pow(c.b, 2.2f)) * intensity;
+
+    void DrawLit(in DrawItem item)
+    {
+        var m = item.Material;
+        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = ColorConvert.ToRaylib(m.color);
+        map->Texture = m.mainTexture is { } tex ? _textures.Get(tex, mipmaps: true) : _white;
+        _lit.Set(_lit.Emission, new Vector4(ColorConvert.Rgb(m.emissionColor), MathF.Max(0f, m.emissionStrength)));
+        _lit.Set(_lit.Surface, new Vector4(MathX.Clamp01(m.specular), MathX.Clamp01(m.smoothness), MathF.Max(0f, m.rim), m.unlit ? 1f : 0f));
+        if (!item.ReceiveShadows) _lit.Set(_lit.ShadowParams, new Vector4(0f, 1f / _shadow.Size, 0f, 0f));
+        if (m.doubleSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(item.Mesh, _litMaterial, item.Model);
+        if (m.doubleSided) Rlgl.EnableBackfaceCulling();
+        if (!item.ReceiveShadows) _lit.Set(_lit.ShadowParams, _frameShadowParams);
+    }
+
+    public void Dispose()
+    {
+        Effects.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        _shadow.Dispose();
+        _lit.Dispose();
+        Raylib.UnloadShader(_depthShader);
+        Raylib.UnloadShader(_skyShader);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SideBrawl.Desktop;
+
+/// <summary>
+/// Depth seen from the sun, rendered into a depth-only framebuffer. The lit shader compares
+/// each fragment's depth in light space against it, with a 3 × 3 filter for soft edges.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    public ShadowMap(int size)
+    {
+        Size = size;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return;
+        Rlgl.EnableFramebuffer(fbo);
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        Target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1 },
+        };
+        IsValid = complete;
+        if (!complete) Dispose();
+    }
+
+    public int Size { get; }
+
+    public bool IsValid { get; private set; }
+
+    public RenderTexture2D Target { get; private set; }
+
+    /// <summary>Light view times projection of the last rendered map (raylib convention).</summary>
+    public Matrix4x4 LightViewProjection { get; set; }
+
+    public void Dispose()
+    {
+        if (Target.Id == 0) return;
+        if (Target.Depth.Id != 0) Rlgl.UnloadTexture(Target.Depth.Id);
+        Rlgl.UnloadFramebuffer(Target.Id);
+        Target = default;
+        IsValid = false;
+    }
+}

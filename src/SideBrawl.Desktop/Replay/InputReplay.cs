@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Text.Json;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Desktop;
+
+/// <summary>
+/// Plays back a recording made by <see cref="InputRecorder"/>: the same start options, the same
+/// frame times and the same input on the same frames, so the run repeats exactly.
+/// </summary>
+internal sealed class InputReplay : IInputSource
+{
+    const long MaxFileBytes = 256L * 1024 * 1024;
+
+    readonly record struct KeyChange(KeyCode Key, bool Held);
+
+    readonly record struct AxisChange(string Name, float Value);
+
+    sealed class Frame
+    {
+        public float Dt;
+        public KeyChange[] Keys = [];
+        public AxisChange[] Axes = [];
+        public (Vector2 Position, bool Held)? Pointer;
+    }
+
+    readonly List<Frame> _frames;
+
+    InputReplay(List<Frame> frames, ulong seed, int level, int hero, bool skipSplash)
+    {
+        _frames = frames;
+        Seed = seed;
+        Level = level;
+        Hero = hero;
+        SkipSplash = skipSplash;
+    }
+
+    public ulong Seed { get; }
+    public int Level { get; }
+    public int Hero { get; }
+    public bool SkipSplash { get; }
+    public int FrameCount => _frames.Count;
+
+    /// <summary>The recorded run's start options win over the command line's, or the run would not repeat.</summary>
+    public void ApplyTo(LaunchOptions options)
+    {
+        options.Seed = Seed;
+        options.Level = Level;
+        options.Hero = Hero;
+        options.SkipSplash = SkipSplash;
+    }
+
+    /// <summary>The recorded frame time, or 1/60 s past the end of the recording.</summary>
+    public float FrameTime(long frame) => frame >= 0 && frame < _frames.Count ? _frames[(int)frame].Dt : 1f / 60f;
+
+    public bool Finished(long frame) => frame >= _frames.Count;
+
+    public void BeforeFrame(Engine engine, long frame)
+    {
+        if (frame < 0 || frame >= _frames.Count) return;
+        var f = _frames[(int)frame];
+        foreach (var k in f.Keys) engine.Input.SetKey(k.Key, k.Held);
+        foreach (var a in f.Axes) engine.Input.SetAxis(a.Name, a.Value);
+        if (f.Pointer is { } p) engine.Input.SetPointer(p.Position, p.Held);
+    }
+
+    public static InputReplay? Load(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return Fail($"replay file '{path}' does not exist", out error);
+            if (info.Length > MaxFileBytes) return Fail($"replay file '{path}' is larger than {MaxFileBytes >> 20} MB", out error);
+            using var reader = new StreamReader(info.FullName);
+            var header = reader.ReadLine();
+            if (header is null) return Fail($"replay file '{path}' is empty", out error);
+            using var head = JsonDocument.Parse(header);
+            var h = head.RootElement;
+            if (h.ValueKind != JsonValueKind.Object || !h.TryGetProperty("format", out var fmt) || fmt.GetString() != InputRecorder.Format)
+                return Fail($"replay file '{path}' line 1: not a SideBrawl input recording", out error);
+            ulong seed = h.TryGetProperty("seed", out var s) ? s.GetUInt64() : 1;
+            int level = h.TryGetProperty("level", out var l) ? l.GetInt32() : 0;
+            int hero = h.TryGetProperty("hero", out var hr) ? hr.GetInt32() : 0;
+            bool skip = h.TryGetProperty("skipSplash", out var sk) && sk.ValueKind == JsonValueKind.True;
+            var frames = new List<Frame>();
+            int lineNo = 1;
+            for (string? line; (line = reader.ReadLine()) is not null;)
+            {
+                lineNo++;
+                if (line.Length == 0) continue;
+                var frame = ParseFrame(line, out var reason);
+                if (frame is null) return Fail($"replay file '{path}' line {lineNo}: {reason}", out error);
+                frames.Add(frame);
+            }
+            return new InputReplay(frames, seed, level, hero, skip);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
+        {
+            return Fail($"cannot read replay file '{path}': {e.Message}", out error);
+        }
+    }
+
+    static Frame? ParseFrame(string line, out string? reason)
+    {
+        reason = null;
+        using var doc = JsonDocument.Parse(line);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("dt", out var dt) || !dt.TryGetSingle(out float dts) ||
+            !float.IsFinite(dts) || dts < 0f || dts > 1f)
+        {
+            reason = "a frame needs a frame time \"dt\" from 0 to 1 second";
+            return null;
+        }
+        var frame = new Frame { Dt = dts };
+        if (root.TryGetProperty("k", out var keys) && keys.ValueKind == JsonValueKind.Object)
+        {
+            var list = new List<KeyChange>();
+            foreach (var p in keys.EnumerateObject())
+            {
+                if (!Enum.TryParse<KeyCode>(p.Name, out var code) || !Enum.IsDefined(code))
+                {
+                    reason = $"unknown key '{p.Name}'";
+                    return null;
+                }
+                list.Add(new KeyChange(code, p.Value.GetInt32() != 0));
+            }
+            frame.Keys = list.ToArray();
+        }
+        if (root.TryGetProperty("a", out var axes) && axes.ValueKind == JsonValueKind.Object)
+        {
+            var list = new List<AxisChange>();
+            foreach (var p in axes.EnumerateObject()) list.Add(new AxisChange(p.Name, p.Value.GetSingle()));
+            frame.Axes = list.ToArray();
+        }
+        if (root.TryGetProperty("p", out var ptr) && ptr.ValueKind == JsonValueKind.Array && ptr.GetArrayLength() == 3)
+            frame.Pointer = (new Vector2(ptr[0].GetSingle(), ptr[1].GetSingle()), ptr[2].GetInt32() != 0);
+        return frame;
+    }
+
+    static InputReplay? Fail(string reason, out string? error)
+    {
+        error = reason;
+        return null;
+    }
+}

@@ -1,0 +1,131 @@
+using Raylib_cs;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Desktop;
+
+/// <summary>
+/// The windowed game loop: feed input, step the engine with the frame's real time (clamped),
+/// advance effects, draw the scene and the UI, show the frame. A screenshot run steps exactly
+/// 1/60 s per frame so the picture is taken at the asked game time on any machine.
+/// </summary>
+internal static class WindowRunner
+{
+    const float MaxFrameSeconds = 0.1f;
+    const float FixedFrameSeconds = 1f / 60f;
+
+    public static int Run(LaunchOptions options, TextWriter errors)
+    {
+        InputReplay? replay = null;
+        if (options.ReplayFile is not null)
+        {
+            replay = InputReplay.Load(options.ReplayFile, out var error);
+            if (replay is null)
+            {
+                errors.WriteLine($"SideBrawl: {error}");
+                return Launcher.ExitBadArguments;
+            }
+            replay.ApplyTo(options);
+        }
+        var session = GameSession.Create(options, headless: false, errors);
+        bool screenshot = options.ScreenshotFile is not null;
+        if (!GameWindow.Open(session.EngineOptions.ScreenWidth, session.EngineOptions.ScreenHeight, vsync: !screenshot, antialias: true, errors))
+            return DisplayCheck.ExitCode;
+        try
+        {
+            return Loop(session, replay, errors);
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
+    }
+
+    static int Loop(GameSession session, InputReplay? replay, TextWriter errors)
+    {
+        var options = session.Options;
+        var engine = new Engine(session.EngineOptions);
+        bool quit = false;
+        engine.QuitRequested += () => quit = true;
+        using var frame = new FrameRenderer();
+        session.Start(engine);
+
+        var sources = new List<IInputSource>();
+        var device = new RaylibInput();
+        if (replay is null) sources.Add(device);
+        else sources.Add(replay);
+        if (options.Autoplay && session.Bootstrap.CreateAutoplay(engine) is { } bot) sources.Add(bot);
+        using var recorder = options.RecordFile is not null ? InputRecorder.Create(options.RecordFile, options, errors) : null;
+        if (recorder is not null) sources.Add(recorder);
+        // Null without a sound device: the game then runs silently.
+        using var audio = RaylibAudioBackend.TryCreate(engine);
+
+        bool screenshot = options.ScreenshotFile is not null;
+        double shotAt = options.ScreenshotAt ?? 1.0;
+        int targetFps = -1;
+        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        double simSeconds = 0;
+        long frames = 0;
+        int exitCode = 0;
+        while (!quit)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                engine.Quit();
+                break;
+            }
+            int fps = screenshot ? 0 : Math.Max(0, engine.Time.TargetFrameRate);
+            if (fps != targetFps)
+            {
+                Raylib.SetTargetFPS(fps);
+                targetFps = fps;
+            }
+            NoticeWindowState(engine, ref focused, ref minimised);
+            engine.App.ScreenWidth = Raylib.GetScreenWidth();
+            engine.App.ScreenHeight = Raylib.GetScreenHeight();
+
+            float dt = replay is not null ? replay.FrameTime(frames)
+                : screenshot ? FixedFrameSeconds
+                : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
+            if (recorder is not null) recorder.FrameTime = dt;
+            for (int i = 0; i < sources.Count; i++) sources[i].BeforeFrame(engine, frames);
+            engine.Step(dt);
+            audio?.Update();
+            engine.Rendering.Simulate(engine.Time.DeltaTime);
+            simSeconds += dt;
+            frames++;
+
+            frame.Draw(engine);
+            if (screenshot && (engine.Time.Time >= shotAt - 1e-6 || simSeconds >= shotAt + 30.0))
+            {
+                exitCode = Screenshot.Save(options.ScreenshotFile!, errors) ? 0 : 1;
+                Raylib.EndDrawing();
+                engine.Quit();
+                break;
+            }
+            Raylib.EndDrawing();
+            if (options.MaxSeconds is { } max && simSeconds >= max)
+            {
+                engine.Quit();
+                break;
+            }
+        }
+        return exitCode;
+    }
+
+    static void NoticeWindowState(Engine engine, ref bool focused, ref bool minimised)
+    {
+        bool f = Raylib.IsWindowFocused();
+        if (f != focused)
+        {
+            focused = f;
+            if (!f) engine.Input.ReleaseAll();
+            engine.NotifyApplicationFocus(f);
+        }
+        bool m = Raylib.IsWindowMinimized();
+        if (m != minimised)
+        {
+            minimised = m;
+            engine.NotifyApplicationPause(m);
+        }
+    }
+}

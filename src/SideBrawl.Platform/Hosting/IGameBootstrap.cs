@@ -1,0 +1,46 @@
+namespace SideBrawl.Platform;
+
+/// <summary>
+/// What a host needs from a game: build or load the start scene, and report how the run is
+/// going. The desktop program and the headless runs drive any game through it.
+/// </summary>
+public interface IGameBootstrap
+{
+    /// <summary>Builds or loads the start scene into <paramref name="engine"/>.</summary>
+    void Start(Engine engine, GameLaunch launch);
+
+    /// <summary>The autoplay bot's input, or null when the game has none.</summary>
+    IInputSource? CreateAutoplay(Engine engine);
+
+    GameOutcome Outcome { get; }
+
+    /// <summary>The level being played (its index as the game counts them).</summary>
+    int Level { get; }
+
+    int EnemiesDefeated { get; }
+
+    /// <summary>The hero's hit points now.</summary>
+    float HeroHp { get; }
+}
+
+/// <summary>How a level run stands.</summary>
+public enum GameOutcome
+{
+    Running = 0,
+    Complete = 1,
+    Failed = 2,
+}
+
+/// <summary>What the command line asked of the game.</summary>
+public sealed class GameLaunch
+{
+    public int? Level { get; init; }
+
+    public int? Hero { get; init; }
+
+    public bool SkipSplash { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public bool Headless { get; init; }
+}

@@ -1,0 +1,7 @@
+namespace SideBrawl.Platform;
+
+public enum LightType
+{
+    Directional = 0,
+    Point = 1,
+}
