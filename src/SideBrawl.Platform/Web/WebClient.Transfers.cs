@@ -7,12 +7,12 @@ public sealed partial class WebClient
 {
     async Task FetchAsync(HttpClient http, WebRequest request, Uri uri)
     {
-        var cancel = request.StartCancellation();
+        var token = request.BeginTransfer();
         WebRequest.Outcome outcome;
         try
         {
             using var message = new HttpRequestMessage(HttpMethod.Get, uri);
-            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel.Token).ConfigureAwait(false);
+            using var response = await http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             long code = (long)response.StatusCode;
             var length = response.Content.Headers.ContentLength;
             if (length > request.MaxBytes)
@@ -21,15 +21,16 @@ public sealed partial class WebClient
             }
             else
             {
-                await using var body = await response.Content.ReadAsStreamAsync(cancel.Token).ConfigureAwait(false);
-                var bytes = await ReadCappedAsync(body, request.MaxBytes, length, cancel.Token).ConfigureAwait(false);
+                await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
+                var bytes = await ReadCappedAsync(body, request.MaxBytes, length, token).ConfigureAwait(false);
                 if (bytes is null) outcome = TooLarge(request, code);
                 else if (code >= 400) outcome = WebRequest.Outcome.Fail(StatusLine(response), code, bytes);
                 else outcome = WebRequest.Outcome.Ok(code, bytes);
             }
         }
-        catch (OperationCanceledException)
+        catch (Exception) when (token.IsCancellationRequested)
         {
+            // However the cut surfaces (cancelled task, broken stream), it was the time-out or an abort.
             outcome = Cancelled(request);
         }
         catch (HttpRequestException e)
@@ -40,12 +41,12 @@ public sealed partial class WebClient
         {
             outcome = WebRequest.Outcome.Fail($"Request failed: {e.GetType().Name}: {e.Message}");
         }
-        Finish(request, cancel, outcome);
+        Finish(request, outcome);
     }
 
     async Task ReadFileAsync(WebRequest request, Uri uri)
     {
-        var cancel = request.StartCancellation();
+        var token = request.BeginTransfer();
         WebRequest.Outcome outcome;
         try
         {
@@ -62,24 +63,25 @@ public sealed partial class WebClient
             else
             {
                 await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, useAsync: true);
-                var bytes = await ReadCappedAsync(stream, request.MaxBytes, info.Length, cancel.Token).ConfigureAwait(false);
+                var bytes = await ReadCappedAsync(stream, request.MaxBytes, info.Length, token).ConfigureAwait(false);
                 outcome = bytes is null ? TooLarge(request, 0) : WebRequest.Outcome.Ok(200, bytes);
             }
         }
-        catch (OperationCanceledException)
+        catch (Exception) when (token.IsCancellationRequested)
         {
+            // However the cut surfaces (cancelled task, broken stream), it was the time-out or an abort.
             outcome = Cancelled(request);
         }
         catch (Exception e)
         {
             outcome = WebRequest.Outcome.Fail($"Cannot read file: {e.Message}");
         }
-        Finish(request, cancel, outcome);
+        Finish(request, outcome);
     }
 
-    void Finish(WebRequest request, CancellationTokenSource cancel, WebRequest.Outcome outcome)
+    void Finish(WebRequest request, WebRequest.Outcome outcome)
     {
-        cancel.Dispose();
+        request.EndTransfer();
         request.Stage(outcome);
         _finished.Enqueue(request);
     }

@@ -80,6 +80,7 @@ public sealed partial class WebClient
     {
         // Delivered with the other completions, never inside Get, so handlers added after Get still run.
         request.Stage(WebRequest.Outcome.Fail(error));
+        request.EndTransfer();
         _finished.Enqueue(request);
         return request;
     }

@@ -7,7 +7,8 @@ namespace SideBrawl.Platform;
 /// </summary>
 public sealed class WebRequest : IPendingOperation
 {
-    CancellationTokenSource? _cancel;
+    // Made with the request, so an abort before the worker starts still reaches the transfer.
+    readonly CancellationTokenSource _cancel = new();
     volatile bool _aborted;
     Outcome? _staged;
     byte[]? _bytes;
@@ -42,7 +43,7 @@ public sealed class WebRequest : IPendingOperation
     public byte[] Bytes => _bytes ?? Array.Empty<byte>();
 
     /// <summary>The body as UTF-8 text without a byte-order mark.</summary>
-    public string Text => _text ??= _bytes is null ? "" : JsonValue.DecodeUtf8(_bytes);
+    public string Text => _bytes is null ? "" : _text ??= JsonValue.DecodeUtf8(_bytes);
 
     /// <summary>Raised on the main loop when the request finishes, successful or not.</summary>
     public event Action<WebRequest>? Completed;
@@ -54,7 +55,7 @@ public sealed class WebRequest : IPendingOperation
         _aborted = true;
         try
         {
-            _cancel?.Cancel();
+            _cancel.Cancel();
         }
         catch (ObjectDisposedException)
         {
@@ -64,11 +65,14 @@ public sealed class WebRequest : IPendingOperation
 
     internal bool WasAborted => _aborted;
 
-    internal CancellationTokenSource StartCancellation()
+    /// <summary>Starts the time-out clock when the transfer begins; the token ends it on time-out or abort.</summary>
+    internal CancellationToken BeginTransfer()
     {
-        _cancel = new CancellationTokenSource(TimeSpan.FromSeconds(TimeoutSeconds));
-        return _cancel;
+        _cancel.CancelAfter(TimeSpan.FromSeconds(TimeoutSeconds));
+        return _cancel.Token;
     }
+
+    internal void EndTransfer() => _cancel.Dispose();
 
     /// <summary>Records the outcome on the worker thread; it becomes visible only in <see cref="Deliver"/>.</summary>
     internal void Stage(Outcome outcome) => _staged = outcome;

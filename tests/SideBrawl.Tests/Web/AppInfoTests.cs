@@ -1,0 +1,60 @@
+using SideBrawl.Platform;
+
+namespace SideBrawl.Tests.Web;
+
+public class AppInfoTests
+{
+    [Theory]
+    [InlineData("https://play.google.com/store/apps/details?id=com.example.brawler", true)]
+    [InlineData("http://example.com/privacy", true)]
+    [InlineData("market://details?id=com.example.brawler", true)]
+    [InlineData("itms-apps://apps.apple.com/app/id123456", true)]
+    [InlineData("HTTPS://EXAMPLE.COM", true)]
+    [InlineData(null, false)]
+    [InlineData("", false)]
+    [InlineData("example.com", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("ftp://example.com/x", false)]
+    [InlineData("intent://scan/#Intent;scheme=zxing;end", false)]
+    [InlineData("https://example.com/a b", false)]
+    [InlineData("https://example.com/\"; rm -rf ~ #", false)]
+    [InlineData("https://example.com/$(reboot)`id`", false)]
+    [InlineData("cmd.exe /c calc", false)]
+    [InlineData("\nhttps://example.com", false)]
+    [InlineData("https://user:secret@example.com/", false)]
+    [InlineData("https://", false)]
+    public void Only_web_and_store_addresses_are_handed_to_the_host(string? url, bool accepted)
+    {
+        var engine = new HeadlessHost().Engine;
+        var lines = new LogRecorder(engine.Log);
+        var handed = new List<string>();
+        engine.App.UrlOpenRequested += handed.Add;
+
+        Assert.Equal(accepted, engine.App.OpenUrl(url));
+
+        Assert.Equal(accepted ? new[] { url! } : Array.Empty<string>(), handed);
+        Assert.Equal(handed, engine.App.OpenedUrls);
+        Assert.Equal(accepted ? 0 : 1, lines.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Device_facts_come_from_the_options_the_run_time_and_the_host()
+    {
+        var host = new HeadlessHost(new EngineOptions { Version = "2.3.1", Identifier = "com.x.y", ScreenWidth = 800, ScreenHeight = 480 });
+        var app = host.Engine.App;
+
+        Assert.Equal(("2.3.1", "com.x.y", 800, 480), (app.Version, app.Identifier, app.ScreenWidth, app.ScreenHeight));
+        Assert.True(app.SystemMemoryMB > 0);
+        app.SystemMemoryOverrideMB = 1499;
+        Assert.Equal(1499, app.SystemMemoryMB);
+        Assert.False(string.IsNullOrEmpty(app.PlatformName));
+
+        host.Engine.NotifyApplicationFocus(false);
+        host.Engine.NotifyApplicationPause(true);
+        Assert.False(app.IsFocused);
+        Assert.True(app.IsPaused);
+        host.Engine.NotifyApplicationPause(false);
+        Assert.False(app.IsPaused);
+    }
+}

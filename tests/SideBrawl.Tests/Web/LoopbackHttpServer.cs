@@ -1,0 +1,142 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace SideBrawl.Tests.Web;
+
+/// <summary>
+/// A tiny HTTP/1.1 server on 127.0.0.1 with a free port, answering a few fixed routes, so web
+/// tests never leave the machine.
+/// </summary>
+public sealed class LoopbackHttpServer : IDisposable
+{
+    public const string HelloText = "hello, brawler ✓";
+    public const int BigBodyBytes = 100_000;
+
+    readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    readonly CancellationTokenSource _stop = new();
+    int _requests;
+
+    public LoopbackHttpServer()
+    {
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        _ = AcceptLoop();
+    }
+
+    public int Port { get; }
+
+    public int Requests => Volatile.Read(ref _requests);
+
+    public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    async Task AcceptLoop()
+    {
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await _listener.AcceptTcpClientAsync(_stop.Token);
+            }
+            catch (Exception)
+            {
+                return;
+            }
+            _ = Serve(client);
+        }
+    }
+
+    async Task Serve(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                var stream = client.GetStream();
+                var path = await ReadRequestPath(stream);
+                Interlocked.Increment(ref _requests);
+                await Answer(stream, path);
+            }
+            catch (Exception)
+            {
+                // The client gave up (a time-out, a cap): nothing to do.
+            }
+        }
+    }
+
+    static async Task<string> ReadRequestPath(NetworkStream stream)
+    {
+        var head = new StringBuilder();
+        var buffer = new byte[1024];
+        while (!head.ToString().Contains("\r\n\r\n"))
+        {
+            int n = await stream.ReadAsync(buffer);
+            if (n == 0) break;
+            head.Append(Encoding.ASCII.GetString(buffer, 0, n));
+        }
+        var requestLine = head.ToString().Split("\r\n")[0];
+        var parts = requestLine.Split(' ');
+        return parts.Length > 1 ? parts[1] : "/";
+    }
+
+    async Task Answer(NetworkStream stream, string path)
+    {
+        switch (path)
+        {
+            case "/hello":
+                await Respond(stream, "200 OK", Encoding.UTF8.GetBytes(HelloText));
+                break;
+            case "/bytes":
+                await Respond(stream, "200 OK", Enumerable.Range(0, 256).Select(i => (byte)i).ToArray());
+                break;
+            case "/missing":
+                await Respond(stream, "404 Not Found", Encoding.UTF8.GetBytes("no such page"));
+                break;
+            case "/broken":
+                await Respond(stream, "500 Internal Server Error", Array.Empty<byte>());
+                break;
+            case "/slow":
+                await Task.Delay(TimeSpan.FromSeconds(30), _stop.Token);
+                await Respond(stream, "200 OK", Encoding.UTF8.GetBytes("too late"));
+                break;
+            case "/big":
+                await Respond(stream, "200 OK", new byte[BigBodyBytes]);
+                break;
+            case "/big-chunked":
+                await RespondChunked(stream, new byte[BigBodyBytes]);
+                break;
+            default:
+                await Respond(stream, "404 Not Found", Array.Empty<byte>());
+                break;
+        }
+    }
+
+    static async Task Respond(NetworkStream stream, string status, byte[] body)
+    {
+        var head = $"HTTP/1.1 {status}\r\nContent-Type: application/octet-stream\r\nContent-Length: {body.Length}\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+        await stream.WriteAsync(body);
+    }
+
+    /// <summary>No length up front, so only counting the bytes as they come can stop it.</summary>
+    static async Task RespondChunked(NetworkStream stream, byte[] body)
+    {
+        await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n"));
+        for (int at = 0; at < body.Length; at += 4096)
+        {
+            int n = Math.Min(4096, body.Length - at);
+            await stream.WriteAsync(Encoding.ASCII.GetBytes($"{n:X}\r\n"));
+            await stream.WriteAsync(body.AsMemory(at, n));
+            await stream.WriteAsync("\r\n"u8.ToArray());
+        }
+        await stream.WriteAsync("0\r\n\r\n"u8.ToArray());
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        _listener.Stop();
+        _stop.Dispose();
+    }
+}
