@@ -17,7 +17,7 @@ internal static class NameSuggestions
                 best = c;
             }
         }
-        int allowed = Math.Max(2, wrong.Length / 3);
+        int allowed = wrong.Length <= 3 ? 1 : Math.Max(3, wrong.Length / 3);
         return best is not null && bestDistance <= allowed ? $" (did you mean '{best}'?)" : "";
     }
 

@@ -24,11 +24,13 @@ public sealed class ContentFolder : IDisposable
         return this;
     }
 
-    /// <summary>A headless host whose engine has this folder attached; its log is recorded.</summary>
+    /// <summary>A headless host whose engine has this folder attached; its log is recorded from the start.</summary>
     public (HeadlessHost Host, LogRecorder Log) Start()
     {
-        var host = new HeadlessHost(new EngineOptions { ContentDirectory = Path });
-        return (host, new LogRecorder(host.Engine.Log));
+        var host = new HeadlessHost();
+        var log = new LogRecorder(host.Engine.Log);
+        host.Engine.Resources.LoadFolder(Path);
+        return (host, log);
     }
 
     public void Dispose()
