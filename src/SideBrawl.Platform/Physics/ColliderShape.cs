@@ -114,6 +114,12 @@ internal sealed class ColliderShape : RigidBodyShape
                 break;
             }
         }
+        // A flat or empty shape from content must not give the body a zero mass (Jitter would divide by it).
+        if (!(mass > 1e-6f))
+        {
+            mass = 1e-6f;
+            ixx = iyy = izz = 1e-9f;
+        }
         var local = new JSymmetricMatrix(ixx, 0f, 0f, iyy, 0f, izz);
         if (_rotated) local = JSymmetricMatrix.Transform(local, _matrix);
         // Parallel-axis shift from the shape's centre to the body origin.

@@ -30,8 +30,8 @@ public struct LayerMask : IEquatable<LayerMask>
     public static int GetMask(params string[] layerNames) => new LayerMask(layerNames).value;
 
     /// <summary>
-    /// Reads a mask written in content: a number, or layer names separated by commas or '|'.
-    /// False (and an empty mask) when a name is unknown or the text is not a number.
+    /// Reads a mask written in content: a number, "Everything", "Nothing", or layer names
+    /// separated by commas or '|'. False (and an empty mask) when a name is unknown.
     /// </summary>
     public static bool TryParse(string? text, out LayerMask mask)
     {
@@ -43,6 +43,12 @@ public struct LayerMask : IEquatable<LayerMask>
             mask = number;
             return true;
         }
+        if (text == "Everything")
+        {
+            mask = ~0;
+            return true;
+        }
+        if (text == "Nothing") return true;
         int bits = 0;
         foreach (var part in text.Split([',', '|'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {

@@ -118,7 +118,15 @@ public sealed partial class PhysicsWorld
             rb.BeforeStep(dt);
         }
         SyncColliders();
-        _world.Step(dt, multiThread: false);
+        try
+        {
+            _world.Step(dt, multiThread: false);
+        }
+        catch (Exception e)
+        {
+            // The game must go on; the bodies keep their last poses for this step.
+            _engine.Log.Error($"Physics step failed: {e.GetType().Name}: {e.Message}");
+        }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].AfterStep();
         RunTriggers();
     }

@@ -163,6 +163,23 @@ public class BodyTests
         Assert.False(scene.Physics.CheckSphere(new Vector3(5f, 1f, 0f), 0.05f, 1 << Layers.Default));
     }
 
+    [Fact]
+    public void Zero_sized_colliders_from_content_do_not_poison_the_world()
+    {
+        var scene = new PhysicsScene();
+        scene.Floor();
+        var flat = scene.Box("Flat", new Vector3(0f, 1f, 0f), Vector3.Zero, Layers.Default);
+        var flatBody = flat.SceneObject.AddComponent<Rigidbody>();
+        var unit = scene.Unit("Unit", new Vector3(1f, 0.5f, 0f));
+        var log = new LogRecorder(scene.Engine.Log);
+
+        scene.Run(1.0);
+
+        Assert.True(float.IsFinite(flatBody.Transform.Position.Y));
+        Assert.InRange(unit.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     static (List<uint> Bits, ulong Hash) RunScene(float push)
     {
         var scene = new PhysicsScene();

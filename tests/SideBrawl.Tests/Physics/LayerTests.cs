@@ -38,6 +38,8 @@ public class LayerTests
     [InlineData("2048", true, 2048)]
     [InlineData("-1", true, -1)]
     [InlineData("", true, 0)]
+    [InlineData("Everything", true, -1)]
+    [InlineData("Nothing", true, 0)]
     [InlineData("Enemy, Bogus", false, 0)]
     public void Masks_written_in_content_parse_from_numbers_or_names(string text, bool ok, int value)
     {
