@@ -18,6 +18,7 @@ public sealed partial class InputState
     readonly Dictionary<string, float> _axes = new(StringComparer.Ordinal);
 
     bool _pointerHeld, _pointerPendingDown, _pointerPendingUp;
+    float _pendingScroll;
 
     // ----- what the host writes -----
 
@@ -39,6 +40,12 @@ public sealed partial class InputState
         if (held && !_pointerHeld) _pointerPendingDown = true;
         if (!held && _pointerHeld) _pointerPendingUp = true;
         _pointerHeld = held;
+    }
+
+    /// <summary>Adds wheel movement in notches, positive when rolled away from the user.</summary>
+    public void AddScrollWheel(float notches)
+    {
+        if (float.IsFinite(notches)) _pendingScroll += notches;
     }
 
     /// <summary>Releases everything, as when the window loses focus.</summary>
@@ -69,6 +76,9 @@ public sealed partial class InputState
 
     public bool AnyKeyDown { get; private set; }
 
+    /// <summary>Wheel notches since the previous frame, positive when rolled away from the user.</summary>
+    public float ScrollWheel { get; private set; }
+
     internal void BeginFrame()
     {
         bool any = false;
@@ -85,6 +95,8 @@ public sealed partial class InputState
         PointerWentUp = _pointerPendingUp;
         _pointerPendingDown = false;
         _pointerPendingUp = false;
+        ScrollWheel = _pendingScroll;
+        _pendingScroll = 0f;
     }
 
     internal void EndFrame()

@@ -1,0 +1,7 @@
+namespace SideBrawl.Platform;
+
+/// <summary>Implemented by components that want to know when the pointer moved during a drag of this object.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

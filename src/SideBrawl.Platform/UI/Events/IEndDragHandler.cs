@@ -1,0 +1,7 @@
+namespace SideBrawl.Platform;
+
+/// <summary>Implemented by components that want to know when the pointer went up after a drag of this object.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace SideBrawl.Platform;
+
+/// <summary>Implemented by components that want to know when the pointer went down and up on this object.</summary>
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace SideBrawl.Platform;
+
+/// <summary>Implemented by components that want to know when the pointer left this object and its children.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

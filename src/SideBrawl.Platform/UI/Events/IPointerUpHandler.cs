@@ -1,0 +1,7 @@
+namespace SideBrawl.Platform;
+
+/// <summary>Implemented by components that want to know when the pointer went up after a press this object handled.</summary>
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

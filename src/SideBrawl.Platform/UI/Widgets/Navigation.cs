@@ -1,0 +1,11 @@
+namespace SideBrawl.Platform;
+
+/// <summary>Where moves lead from a selectable.</summary>
+public sealed class Navigation
+{
+    public NavigationMode mode = NavigationMode.Automatic;
+    public Selectable? selectOnUp;
+    public Selectable? selectOnDown;
+    public Selectable? selectOnLeft;
+    public Selectable? selectOnRight;
+}

@@ -1,0 +1,8 @@
+namespace SideBrawl.Platform;
+
+/// <summary>Clips the widgets below it to its rectangle, for drawing and for the pointer.</summary>
+public class RectMask : Component
+{
+    /// <summary>The clip rectangle in screen pixels; empty without a <see cref="UiRect"/>.</summary>
+    public Rect GetClipRect() => GetComponent<UiRect>()?.GetScreenRect() ?? default;
+}

@@ -1,0 +1,8 @@
+namespace SideBrawl.Platform;
+
+/// <summary>How a selectable shows its state on its target graphic.</summary>
+public enum SelectableTransition
+{
+    None = 0,
+    ColorTint = 1,
+}
