@@ -110,6 +110,8 @@ public sealed partial class PhysicsWorld
     {
         if (_world is null || !(dt > 0f)) return;
         SyncStructure();
+        // Shapes first: a rebuilt shape changes its body's mass, which the body loop then applies.
+        SyncColliders();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
@@ -117,7 +119,6 @@ public sealed partial class PhysicsWorld
             SyncBodyPose(rb);
             rb.BeforeStep(dt);
         }
-        SyncColliders();
         try
         {
             _world.Step(dt, multiThread: false);
