@@ -40,6 +40,11 @@ public static class ContentFormat
         Factories[typeName] = factory;
     }
 
+    /// <summary>Goes back to the standard reading of <typeparamref name="T"/>; true when a converter was registered.</summary>
+    public static bool RemoveConverter<T>() => Converters.TryRemove(typeof(T), out _);
+
+    public static bool RemoveAssetFactory(string typeName) => Factories.TryRemove(typeName, out _);
+
     internal static Func<JsonElement, ContentValueContext, object?>? ConverterFor(Type type) =>
         Converters.TryGetValue(type, out var c) ? c : null;
 
