@@ -28,6 +28,7 @@ public sealed partial class StoredSettings
     /// <summary>Writes the settings now. True when they are safely on disk (or there is no file to keep).</summary>
     public bool Save()
     {
+        _ = Values; // never write over a file that has not been read (or set aside) yet
         if (FilePath is null)
         {
             IsDirty = false;

@@ -140,6 +140,18 @@ public class StoredSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_file_is_reported_to_log_sinks_the_host_attaches_after_creating_the_engine()
+    {
+        File.WriteAllText(SettingsFile, "not json");
+        var host = new HeadlessHost(new EngineOptions { DataDirectory = _folder.Path });
+        var lines = new LogRecorder(host.Engine.Log);
+
+        Assert.Equal(0, host.Engine.Settings.GetInt("selectedLevel"));
+
+        Assert.Contains(lines.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("settings.json.damaged-1"));
+    }
+
+    [Fact]
     public void A_save_cut_short_before_the_rename_leaves_the_old_file_which_the_next_start_reads()
     {
         var first = Open();
@@ -185,6 +197,38 @@ public class StoredSettingsTests : IDisposable
         var reopened = Open();
         Assert.Equal(4, reopened.GetInt("TotalLevelsUnlocked"));
         Assert.Equal(59 / 60f, reopened.GetFloat("musicVolume"));
+    }
+
+    [Fact]
+    public void Per_frame_reads_and_unchanged_writes_allocate_nothing_and_write_nothing()
+    {
+        var host = new HeadlessHost(new EngineOptions { DataDirectory = _folder.Path });
+        var settings = host.Engine.Settings;
+        settings.SetInt("TotalCoinsEarned", 10);
+        settings.SetFloat("musicVolume", 0.5f);
+        settings.SetString("name", "hero");
+        host.Step(30);
+        var written = File.GetLastWriteTimeUtc(SettingsFile);
+        const string sameName = "hero";
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int sum = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            sum += settings.GetInt("TotalCoinsEarned") + settings.GetInt("missing");
+            settings.SetInt("TotalCoinsEarned", 10);
+            settings.SetFloat("musicVolume", settings.GetFloat("musicVolume"));
+            settings.SetString("name", sameName);
+            _ = settings.GetString("name");
+            settings.AutoSave(i);
+            host.Engine.Web.DeliverCompletions();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(2000, sum);
+        Assert.False(settings.IsDirty);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(SettingsFile));
     }
 
     [Fact]
