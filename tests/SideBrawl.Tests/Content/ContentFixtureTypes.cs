@@ -127,3 +127,20 @@ public static class FixtureDuplicates
         }
     }
 }
+
+/// <summary>Loads a scene asynchronously from a routine and notes when the routine resumes.</summary>
+public sealed class FixtureSceneSwitcher : Component
+{
+    public string scene = "";
+    public bool resumed;
+    public SceneLoadOperation? operation;
+
+    public void Begin() => StartRoutine(Load());
+
+    System.Collections.IEnumerator Load()
+    {
+        operation = Engine.Scenes.LoadSceneAsync(scene);
+        yield return operation;
+        resumed = true;
+    }
+}

@@ -1,0 +1,171 @@
+using SideBrawl.Platform;
+
+namespace SideBrawl.Tests.Content;
+
+public class SceneLoaderTests
+{
+    static ContentFolder TwoScenes() => new ContentFolder()
+        .Write("scenes/build.json", "{ 'scenes': ['Splash', 'Game'] }")
+        .Write("scenes/Splash.scene.json", "{ 'objects': [ { 'name': 'Bar', 'components': [ { 'type': 'FixtureProbe', 'label': 'bar' } ] } ] }")
+        .Write("scenes/Game.scene.json", """
+        { 'objects': [
+            { 'name': 'Root', 'components': [ { 'type': 'FixtureProbe', 'label': 'root', 'findOnAwake': 'Later' } ],
+              'children': [ { 'name': 'Child', 'components': [ { 'type': 'FixtureProbe', 'label': 'child' } ] } ] },
+            { 'name': 'Later', 'components': [ { 'type': 'FixtureProbe', 'label': 'later' } ] }
+        ] }
+        """)
+        .Write("scenes/Broken.scene.json", "{ 'objects': [ ");
+
+    static string[] Hooks(LogRecorder log)
+    {
+        var hooks = log.Entries.Where(e => e.Text.StartsWith("hook ", StringComparison.Ordinal)).Select(e => e.Text[5..]).ToArray();
+        log.Clear();
+        return hooks;
+    }
+
+    [Fact]
+    public void Loads_by_index_and_name_replace_the_scene_keep_kept_objects_and_run_hooks_in_order()
+    {
+        using var folder = TwoScenes();
+        var (host, log) = folder.Start();
+        var engine = host.Engine;
+        var loaded = new List<(string, int)>();
+        engine.Scenes.SceneLoaded += (name, index) => loaded.Add((name, index));
+
+        engine.Scenes.LoadScene(0);
+        Assert.Equal("", engine.Scenes.ActiveSceneName); // only at the end of the frame
+        host.Step();
+        Assert.Equal(("Splash", 0, 2), (engine.Scenes.ActiveSceneName, engine.Scenes.ActiveSceneIndex, engine.Scenes.SceneCount));
+        Assert.Equal(["bar.Awake", "bar.OnEnable"], Hooks(log));
+        host.Step();
+        Assert.Equal(["bar.Start"], Hooks(log));
+
+        var keeper = engine.CreateObject("Keeper");
+        keeper.AddComponent<FixtureProbe>().label = "keeper";
+        engine.KeepAcrossLoads(keeper);
+        var bar = engine.Find("Bar")!;
+        host.Step();
+        log.Clear();
+
+        engine.Scenes.LoadScene("Game");
+        host.Step();
+        Assert.Equal(
+            ["bar.OnDisable", "bar.OnDestroy", "root.Awake", "root.OnEnable", "child.Awake", "child.OnEnable", "later.Awake", "later.OnEnable"],
+            Hooks(log));
+        Assert.True(bar.IsDestroyed);
+        Assert.True(keeper.IsAlive);
+        Assert.True(engine.Find("Root")!.GetComponent<FixtureProbe>()!.foundOnAwake); // the whole scene exists before any Awake
+        Assert.Equal(("Game", 1), (engine.Scenes.ActiveSceneName, engine.Scenes.ActiveSceneIndex));
+        host.Step();
+        Assert.Equal(["root.Start", "child.Start", "later.Start"], Hooks(log));
+
+        // Reloading by index builds fresh objects.
+        var oldRoot = engine.Find("Root")!;
+        engine.Scenes.LoadScene(engine.Scenes.ActiveSceneIndex);
+        host.Step();
+        Assert.True(oldRoot.IsDestroyed);
+        Assert.NotSame(oldRoot, engine.Find("Root"));
+        Assert.Equal(["Keeper", "Root", "Child", "Later"], engine.Objects.Select(o => o.Name));
+        Assert.Equal([("Splash", 0), ("Game", 1), ("Game", 1)], loaded);
+        Assert.Equal(0, engine.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void An_async_load_holds_at_ninety_percent_until_activation_is_allowed()
+    {
+        using var folder = TwoScenes();
+        var (host, _) = folder.Start();
+        var engine = host.Engine;
+        engine.Scenes.LoadSceneNow("Splash");
+        var keeper = engine.CreateObject("Keeper");
+        var switcher = keeper.AddComponent<FixtureSceneSwitcher>();
+        engine.KeepAcrossLoads(keeper);
+        switcher.scene = "Game";
+        host.Step();
+
+        switcher.Begin();
+        var op = switcher.operation!;
+        op.allowSceneActivation = false;
+        Assert.Equal((false, 0f), (op.IsDone, op.progress));
+        host.Step(30);
+        Assert.Equal((false, 0.9f), (op.IsDone, op.progress));
+        Assert.Equal("Splash", engine.Scenes.ActiveSceneName);
+        Assert.NotNull(engine.Find("Bar"));
+        Assert.False(switcher.resumed);
+
+        op.allowSceneActivation = true;
+        host.Step();
+        Assert.Equal((true, 1f, true), (op.IsDone, op.progress, op.Succeeded));
+        Assert.Equal("Game", engine.Scenes.ActiveSceneName);
+        Assert.Null(engine.Find("Bar"));
+        host.Step();
+        Assert.True(switcher.resumed);
+
+        // Allowed from the start, the load still takes a frame: it is never done on the frame it was asked.
+        var next = engine.Scenes.LoadSceneAsync(0);
+        Assert.False(next.IsDone);
+        host.Step();
+        Assert.True(next.IsDone);
+        Assert.Equal("Splash", engine.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Unknown_or_unreadable_scenes_leave_the_current_scene_alone()
+    {
+        using var folder = TwoScenes();
+        var (host, log) = folder.Start();
+        var engine = host.Engine;
+        engine.Scenes.LoadSceneNow("Splash");
+        host.Step();
+
+        engine.Scenes.LoadScene("Nope");
+        engine.Scenes.LoadScene(7);
+        var async = engine.Scenes.LoadSceneAsync("Nope");
+        Assert.Equal((true, false), (async.IsDone, async.Succeeded));
+        engine.Scenes.LoadScene("Broken");
+        var brokenAsync = engine.Scenes.LoadSceneAsync("Broken");
+        host.Step(3);
+
+        Assert.Equal("Splash", engine.Scenes.ActiveSceneName);
+        Assert.NotNull(engine.Find("Bar"));
+        Assert.Equal((true, false), (brokenAsync.IsDone, brokenAsync.Succeeded));
+        Assert.True(log.Contains(LogLevel.Error, "Scene 'Nope' is neither in the content nor registered in code; nothing is loaded."));
+        Assert.True(log.Contains(LogLevel.Error, "No scene at build index 7 (the build order has 2)."));
+        Assert.Contains(engine.Resources.Errors, e => e.File == "scenes/Broken.scene.json" && e.Reason.StartsWith("bad JSON", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Scene_documents_build_prefab_instances_and_refer_across_roots_while_code_scenes_run_their_builder()
+    {
+        using var folder = new ContentFolder()
+            .Write("Fighter.prefab.json", "{ 'tag': 'Player', 'components': [ { 'type': 'FixtureFighter', 'hp': 5 } ] }")
+            .Write("Level.scene.json", """
+            { 'objects': [
+                { 'prefab': 'Fighter', 'name': 'Hero', 'position': [2, 0, 0],
+                  'components': [ { 'type': 'FixtureFighter', 'model': { 'ref': 'Props/Crate' }, 'rightHand': { 'ref': 'Hero' } } ] },
+                { 'name': 'Props', 'active': false, 'children': [ { 'name': 'Crate', 'layer': 'DestroyableObject' } ] }
+            ] }
+            """);
+        var (host, _) = folder.Start();
+        var engine = host.Engine;
+        engine.Scenes.Register("Arena", e => e.CreateObject("Floor"));
+        engine.Scenes.SetBuildOrder("Arena", "Level");
+
+        engine.Scenes.LoadScene(1);
+        host.Step();
+        var hero = engine.Find("Hero")!;
+        var f = hero.GetComponent<FixtureFighter>()!;
+        Assert.Equal(("Player", 5), (hero.Tag, f.hp));
+        Assert.Equal(2f, hero.Transform.Position.X);
+        Assert.Equal("Crate", f.model!.Name);
+        Assert.Equal(Layers.DestroyableObject, f.model.Layer);
+        Assert.False(f.model.ActiveInHierarchy);
+        Assert.Same(hero.Transform, f.rightHand);
+        Assert.Empty(engine.Resources.Errors);
+
+        engine.Scenes.LoadScene(0);
+        host.Step();
+        Assert.Equal(["Floor"], engine.Objects.Select(o => o.Name));
+        Assert.Equal(("Arena", 0), (engine.Scenes.ActiveSceneName, engine.Scenes.ActiveSceneIndex));
+    }
+}
