@@ -42,6 +42,7 @@ public class DrawListTests
         ui.Image("Outside", viewport, 0f, 500f, 100f, 100f);
         var label = ui.Rect("Score", hud, 1500f, 900f, 300f, 100f).SceneObject.AddComponent<Text>();
         label.text = "3 HIT";
+        label.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f); // mid-way through its pop
 
         var canvases = ui.Engine.Ui.PrepareDraw();
 
@@ -61,7 +62,10 @@ public class DrawListTests
         Assert.True(row.Clipped);
         Assert.Equal(new Rect(100f, 780f, 200f, 200f), row.ClipRect);
         Assert.Equal(new Rect(100f, 730f, 400f, 100f), row.Rect);
-        Assert.False(Item(overlay, "Score").Clipped);
+        var score = Item(overlay, "Score");
+        Assert.False(score.Clipped);
+        Assert.Equal(new Vector2(1.5f, 1.5f), score.Scale); // the renderer sizes the font by it
+        Assert.Equal(new Rect(1500f, 30f, 450f, 150f), score.Rect); // grown about its bottom-left pivot
 
         // Changes show on the next preparation.
         gone.GetComponent<CanvasGroup>()!.alpha = 1f;

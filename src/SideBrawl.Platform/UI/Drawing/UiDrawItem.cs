@@ -14,6 +14,7 @@ public readonly struct UiDrawItem
         Rect = rect.ScreenRectUnrotated;
         Pivot = rect.ScreenPivot;
         Rotation = rect.ScreenRotation;
+        Scale = rect.PixelsPerUnit;
         Bounds = rect.ScreenBounds;
         Color = color;
         Alpha = alpha;
@@ -31,6 +32,9 @@ public readonly struct UiDrawItem
 
     /// <summary>Degrees, clockwise as seen on screen.</summary>
     public float Rotation { get; }
+
+    /// <summary>Screen pixels per canvas unit along the widget's axes: font sizes and outline offsets scale by it.</summary>
+    public Vector2 Scale { get; }
 
     /// <summary>Axis-aligned bounds with the rotation applied.</summary>
     public Rect Bounds { get; }

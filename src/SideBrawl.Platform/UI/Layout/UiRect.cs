@@ -53,6 +53,7 @@ public sealed class UiRect : Component
     Rect _screenBounds;
     Rect _screenRect;
     Vector2 _screenPivot;
+    Vector2 _pixelsPerUnit;
     float _screenRotation;
 
     /// <summary>The rectangle in its own space: relative to the pivot, canvas units, y up.</summary>
@@ -191,6 +192,9 @@ public sealed class UiRect : Component
 
     internal Vector2 ScreenPivot => _screenPivot;
 
+    /// <summary>Screen pixels per canvas unit along the rectangle's own axes (canvas scale times transform scales).</summary>
+    internal Vector2 PixelsPerUnit => _pixelsPerUnit;
+
     /// <summary>Degrees, clockwise as seen on screen.</summary>
     internal float ScreenRotation => _screenRotation;
 
@@ -323,6 +327,7 @@ public sealed class UiRect : Component
         float sx = MathF.Sqrt(_toScreen.M11 * _toScreen.M11 + _toScreen.M12 * _toScreen.M12);
         float sy = MathF.Sqrt(_toScreen.M21 * _toScreen.M21 + _toScreen.M22 * _toScreen.M22);
         _screenPivot = new Vector2(_toScreen.M31, _toScreen.M32);
+        _pixelsPerUnit = new Vector2(sx, sy);
         _screenRotation = MathF.Atan2(_toScreen.M12, _toScreen.M11) * MathX.Rad2Deg;
         _screenRect = new Rect(_screenPivot.X + _rect.xMin * sx, _screenPivot.Y - _rect.yMax * sy, _rect.width * sx, _rect.height * sy);
     }
