@@ -144,3 +144,19 @@ public sealed class FixtureSceneSwitcher : Component
         resumed = true;
     }
 }
+
+/// <summary>A value type that converts from int, as layer masks do: content may write it as a number.</summary>
+public readonly struct FixtureFlags
+{
+    public FixtureFlags(int bits) => Bits = bits;
+
+    public int Bits { get; }
+
+    public static implicit operator FixtureFlags(int bits) => new(bits);
+}
+
+public sealed class FixtureFlagHolder : Component
+{
+    public FixtureFlags flags;
+    public AnimatorController? controller;
+}

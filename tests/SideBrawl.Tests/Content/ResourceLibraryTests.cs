@@ -91,6 +91,47 @@ public class ResourceLibraryTests
     }
 
     [Fact]
+    public void Int_convertible_types_take_numbers_and_controllers_fill_through_the_default_factory()
+    {
+        using var folder = new ContentFolder()
+            .Write("P.prefab.json", "{ 'components': [ { 'type': 'FixtureFlagHolder', 'flags': 6, 'controller': { 'asset': 'HeroController' } } ] }")
+            .Write("HeroController.asset.json", """
+            { '$type': 'AnimatorController', 'defaultState': 'Idle',
+              'parameters': [ { 'name': 'Punch', 'type': 'Trigger' } ],
+              'states': [
+                { 'name': 'Idle', 'clip': { 'asset': 'idle' }, 'loop': true,
+                  'transitions': [ { 'destination': 'Punch', 'duration': 0.1, 'conditions': [ { 'parameter': 'Punch', 'mode': 'If' } ] } ] },
+                { 'name': 'Punch', 'speed': 1.5 }
+              ] }
+            """);
+        var (host, _) = folder.Start();
+        var resources = host.Engine.Resources;
+        var idle = new AnimationClip("idle", 1f, loop: true);
+        resources.Register("idle", idle);
+
+        var holder = resources.Load<FixtureFlagHolder>("P")!;
+        Assert.Empty(resources.Errors);
+        Assert.Equal(6, holder.flags.Bits);
+        var controller = holder.controller!;
+        Assert.Equal(("HeroController", "Idle"), (controller.Name, controller.defaultState));
+        Assert.Equal(AnimatorParameterType.Trigger, controller.parameters.Single().type);
+        Assert.Same(idle, controller.states[0].clip);
+        Assert.True(controller.states[0].loop);
+        Assert.Null(controller.states[1].loop);
+        var transition = controller.states[0].transitions.Single();
+        Assert.Equal(("Punch", 0.1f, AnimatorConditionMode.If), (transition.destination, transition.duration, transition.conditions.Single().mode));
+
+        // The controller works in an animator as one built in code would.
+        var obj = host.Engine.CreateObject("Hero");
+        var animator = obj.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        host.Step();
+        animator.SetTrigger("Punch");
+        host.Step(10);
+        Assert.Equal("Punch", animator.CurrentStateName);
+    }
+
+    [Fact]
     public void A_folder_is_indexed_at_start_and_read_on_first_use()
     {
         using var folder = new ContentFolder()
