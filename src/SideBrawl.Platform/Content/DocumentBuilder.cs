@@ -8,7 +8,7 @@ namespace SideBrawl.Platform;
 /// instances, components, poses), then every field, so references can point anywhere in the
 /// document. Problems are reported and the part at fault skipped; the rest still builds.
 /// </summary>
-internal sealed class DocumentBuilder
+internal sealed partial class DocumentBuilder
 {
     readonly Engine _engine;
     readonly ResourceLibrary _resources;
@@ -193,89 +193,6 @@ internal sealed class DocumentBuilder
         int i = 0;
         foreach (var child in children.EnumerateArray())
             CreateObject(child, ContentPath.Index(path, i++), target.Transform, anchor, inherited);
-    }
-
-    void ApplyComponents(SceneObject target, JsonElement list, string path, DocumentAnchor anchor)
-    {
-        if (list.ValueKind != JsonValueKind.Array)
-        {
-            Error(path, $"expected an array of components, found {ValueReader.Found(list)}");
-            return;
-        }
-        // Components the object already has can be overridden by type: the n-th entry of a type takes the n-th such component.
-        var inherited = new List<Component>(target.Components);
-        int i = 0;
-        foreach (var entry in list.EnumerateArray())
-        {
-            var at = ContentPath.Index(path, i++);
-            if (entry.ValueKind != JsonValueKind.Object)
-            {
-                Error(at, $"expected a component object, found {ValueReader.Found(entry)}");
-                continue;
-            }
-            if (!entry.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
-            {
-                Error(at, "a component needs \"type\": the name of its class");
-                continue;
-            }
-            if (!ComponentTypes.TryResolve(typeName.GetString()!, out var type, out var problem))
-            {
-                Error(ContentPath.Key(at, "type"), problem!);
-                continue;
-            }
-            var component = TakeByType(inherited, type!);
-            if (component is null)
-            {
-                try
-                {
-                    component = target.AddComponent(type!);
-                }
-                catch (Exception e)
-                {
-                    Error(at, $"could not add {type!.Name}: {(e.InnerException ?? e).Message}");
-                    continue;
-                }
-            }
-            QueueFields(component, entry, at, new ReferenceScope(anchor, target));
-        }
-    }
-
-    static Component? TakeByType(List<Component> inherited, Type type)
-    {
-        for (int i = 0; i < inherited.Count; i++)
-        {
-            if (inherited[i].GetType() != type) continue;
-            var c = inherited[i];
-            inherited.RemoveAt(i);
-            return c;
-        }
-        return null;
-    }
-
-    void QueueFields(Component component, JsonElement entry, string path, ReferenceScope scope)
-    {
-        var type = component.GetType();
-        var members = ContentMembers.Of(type, withProperties: false);
-        foreach (var p in entry.EnumerateObject())
-        {
-            if (p.Name == "type" || ContentPath.IsComment(p.Name)) continue;
-            var at = ContentPath.Key(path, p.Name);
-            if (p.Name == "enabled")
-            {
-                if (Read<bool?>(p.Value, at) is bool enabled) component.Enabled = enabled;
-                continue;
-            }
-            if (members.TryGetValue(p.Name, out var member)) _pending.Add(new PendingField(component, member, p.Value, at, scope));
-            else Error(at, ContentMembers.WhyNot(type, p.Name, withProperties: false));
-        }
-    }
-
-    void AssignFields()
-    {
-        foreach (var f in _pending)
-            if (_values.TryReadPart(f.Member.Type, f.Value, f.Path, f.Scope, out var value))
-                _values.Set(f.Member, f.Target, value, f.Path);
-        _pending.Clear();
     }
 
     T? Read<T>(JsonElement json, string path) =>
