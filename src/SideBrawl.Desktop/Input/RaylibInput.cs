@@ -50,6 +50,8 @@ internal sealed class RaylibInput : IInputSource
         for (int k = 1; k < CodeCount; k++)
             if (input.GetKey((KeyCode)k) != _held[k]) input.SetKey((KeyCode)k, _held[k]);
 
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.AddScrollWheel(wheel);
         if (Raylib.GetTouchPointCount() > 0)
             input.SetPointer(Raylib.GetTouchPosition(0) * PointerScale, true);
         else

@@ -59,14 +59,15 @@ internal sealed class TestScene
         var heroPalette = palettes[Math.Clamp(heroIndex, 0, palettes.Length - 1)];
         var hero = Fighter(engine, "Hero", heroPalette, new Vector3(1.3f, 0, 0.4f), -58f, 1f, 100f);
         hero.Hp = 72f;
-        Fighter(engine, "Thug", TestSceneCharacters.Thug, new Vector3(-0.9f, 0, 0.1f), 62f, 1.12f, 60f).Hp = 21f;
+        var thug = Fighter(engine, "Thug", TestSceneCharacters.Thug, new Vector3(-0.9f, 0, 0.1f), 62f, 1.12f, 60f);
+        thug.Hp = 21f;
         Fighter(engine, "Punk", TestSceneCharacters.Punk, new Vector3(-3.3f, 0, 1.6f), 50f, 0.95f, 60f);
         Fighter(engine, "Thug (far)", TestSceneCharacters.Thug, new Vector3(-6.5f, 0, -1.2f), 75f, 1.05f, 60f);
 
         BuildEffects(engine);
         var motion = engine.CreateObject("SceneMotion").AddComponent<TestSceneMotion>();
         motion.Hero = hero;
-        TestSceneHud.Build(engine, hero);
+        TestSceneHud.Build(engine, hero, thug, camera);
         return new TestScene(hero, camera);
     }
 
