@@ -1,0 +1,92 @@
+using System.Numerics;
+using SideBrawl.Desktop;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Tests.Desktop;
+
+/// <summary>A recording replays the same input on the same frames with the same frame times and start options.</summary>
+public class InputReplayTests
+{
+    /// <summary>Writes down what the game sees of the input each frame.</summary>
+    sealed class InputProbe : Component
+    {
+        public readonly List<string> Frames = new();
+
+        protected internal override void Update()
+        {
+            var i = Engine.Input;
+            Frames.Add($"{Time.FrameCount}:{i.GetKey(KeyCode.J)}{i.GetKeyDown(KeyCode.J)}{i.GetKeyUp(KeyCode.J)}{i.GetKey(KeyCode.LeftArrow)}" +
+                       $"|{i.GetAxis(RecordedAxes.JoypadX):0.###}|{i.PointerPosition}{i.PointerHeld}|{Time.UnscaledDeltaTime:0.#####}");
+        }
+    }
+
+    [Fact]
+    public void Replaying_a_recording_feeds_the_game_exactly_what_it_saw()
+    {
+        var dir = Directory.CreateTempSubdirectory("sidebrawl-replay-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "run.jsonl");
+            var options = new LaunchOptions { Seed = 77, Level = 2, Hero = 1 };
+            var recorded = new HeadlessHost(new EngineOptions { Seed = 77 });
+            var probe1 = recorded.Engine.CreateObject("Probe").AddComponent<InputProbe>();
+            recorded.Script.Hold(KeyCode.J, 3, 4).Hold(KeyCode.LeftArrow, 5, 10).Axis(RecordedAxes.JoypadX, 0.75f, 8)
+                .Axis(RecordedAxes.JoypadX, 0f, 12).Pointer(new Vector2(100, 200), true, 9).Pointer(new Vector2(110, 190), false, 11);
+            using (var recorder = InputRecorder.Create(file, options, TextWriter.Null)!)
+            {
+                recorded.AddInput(recorder);
+                for (int f = 0; f < 20; f++)
+                {
+                    // Uneven frame times, as a window produces.
+                    recorded.FrameTime = recorder.FrameTime = f % 3 == 0 ? 1f / 30f : 1f / 60f;
+                    recorded.Step();
+                }
+            }
+
+            var replay = InputReplay.Load(file, out var error);
+            Assert.True(replay is not null, error);
+            var replayOptions = new LaunchOptions();
+            replay!.ApplyTo(replayOptions);
+            Assert.Equal((77UL, 2, 1), (replayOptions.Seed, replayOptions.Level!.Value, replayOptions.Hero!.Value));
+            Assert.Equal(20, replay.FrameCount);
+
+            var played = new HeadlessHost(new EngineOptions { Seed = replay.Seed });
+            var probe2 = played.Engine.CreateObject("Probe").AddComponent<InputProbe>();
+            played.AddInput(replay);
+            for (long f = 0; !replay.Finished(f); f++)
+            {
+                played.FrameTime = replay.FrameTime(f);
+                played.Step();
+            }
+            Assert.Equal(probe1.Frames, probe2.Frames);
+            Assert.Contains(probe1.Frames, line => line.Contains("TrueTrueFalse"));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("", "empty")]
+    [InlineData("{\"format\":\"other\"}", "line 1")]
+    [InlineData("{\"format\":\"sidebrawl-input\",\"seed\":1}\n{\"dt\":0.016}\n{\"k\":{\"J\":1}}", "line 3")]
+    [InlineData("{\"format\":\"sidebrawl-input\",\"seed\":1}\n{\"dt\":0.016,\"k\":{\"Nope\":1}}", "unknown key")]
+    [InlineData("{\"format\":\"sidebrawl-input\",\"seed\":1}\n{\"dt\":5}", "line 2")]
+    [InlineData("{\"format\":\"sidebrawl-input\",\"seed\":1}\nnot json", "cannot read")]
+    public void A_broken_recording_is_refused_with_where_it_broke(string content, string expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("sidebrawl-replay-");
+        try
+        {
+            var file = Path.Combine(dir.FullName, "bad.jsonl");
+            File.WriteAllText(file, content);
+            Assert.Null(InputReplay.Load(file, out var error));
+            Assert.Contains(expected, error);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+}

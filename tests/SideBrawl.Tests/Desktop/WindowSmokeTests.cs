@@ -1,0 +1,93 @@
+using System.Diagnostics;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Tests.Desktop;
+
+/// <summary>
+/// Starts the real program in a window (under the display CI provides with a virtual X server),
+/// lets it take a screenshot and checks the picture. Without a display it passes only when
+/// SIDEBRAWL_REQUIRE_WINDOW is unset; CI sets it, so there the test must really run.
+/// </summary>
+public class WindowSmokeTests
+{
+    [Fact]
+    public void Screenshot_of_the_test_scene_is_a_lit_full_size_picture()
+    {
+        bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+                          !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        if (!hasDisplay)
+        {
+            Assert.True(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SIDEBRAWL_REQUIRE_WINDOW")),
+                "SIDEBRAWL_REQUIRE_WINDOW is set but there is no display: run the tests under xvfb-run -a.");
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("sidebrawl-smoke-");
+        try
+        {
+            var shot = Path.Combine(dir.FullName, "shot.png");
+            var (exit, output) = RunProgram(ProgramPath(), $"--screenshot \"{shot}\" --at 1 --data-dir \"{Path.Combine(dir.FullName, "data")}\"");
+            Assert.True(exit == 0, $"exit code {exit}; output:\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot written; output:\n{output}");
+
+            var image = ImageDecoder.Decode(File.ReadAllBytes(shot), "shot", out var error);
+            Assert.True(image is not null, error);
+            Assert.Equal((1280, 720), (image!.Width, image.Height));
+
+            var colours = new HashSet<uint>();
+            int bright = 0, dark = 0;
+            var px = image.Pixels;
+            for (int i = 0; i < px.Length; i += 4)
+            {
+                colours.Add((uint)(px[i] << 16 | px[i + 1] << 8 | px[i + 2]));
+                int luma = (px[i] * 3 + px[i + 1] * 6 + px[i + 2]) / 10;
+                if (luma > 170) bright++;
+                if (luma < 60) dark++;
+            }
+            Assert.True(colours.Count > 200, $"only {colours.Count} distinct colours: the frame looks blank");
+            // Lit surfaces and their shadows: both highlights and deep tones must be on screen.
+            int pixels = image.Width * image.Height;
+            Assert.True(bright > pixels / 50, $"only {bright} bright pixels: nothing lit is visible");
+            Assert.True(dark > pixels / 200, $"only {dark} dark pixels: no shading or shadows");
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    static (int Exit, string Output) RunProgram(string dll, string arguments)
+    {
+        var start = new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, "timed out after 3 minutes");
+        }
+        process.WaitForExit();
+        return (process.ExitCode, stdout.GetAwaiter().GetResult() + stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>The built program: next to this assembly when copied, else in the Desktop project's output.</summary>
+    static string ProgramPath()
+    {
+        var here = AppContext.BaseDirectory;
+        var beside = Path.Combine(here, "SideBrawl.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(here, "SideBrawl.runtimeconfig.json"))) return beside;
+        var tfm = new DirectoryInfo(here).Name;
+        var configuration = new DirectoryInfo(here).Parent?.Name ?? "Debug";
+        for (var d = new DirectoryInfo(here); d is not null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "src", "SideBrawl.Desktop", "bin", configuration, tfm, "SideBrawl.dll");
+            if (File.Exists(candidate)) return candidate;
+        }
+        throw new FileNotFoundException("The built SideBrawl.dll was not found; build the solution first.");
+    }
+}
