@@ -13,18 +13,12 @@ internal struct DrawItem
     public bool ReceiveShadows;
 }
 
-/// <summary>Farthest first, for blending transparent surfaces correctly.</summary>
-internal sealed class BackToFront : IComparer<DrawItem>
+/// <summary>Draw orders. Sorting a span with a cached comparison allocates nothing (a comparer object would be wrapped in a new delegate on every sort).</summary>
+internal static class DrawOrder
 {
-    public static readonly BackToFront Instance = new();
+    /// <summary>Farthest first, for blending transparent surfaces correctly.</summary>
+    public static readonly Comparison<DrawItem> BackToFront = static (a, b) => b.DistanceSq.CompareTo(a.DistanceSq);
 
-    public int Compare(DrawItem a, DrawItem b) => b.DistanceSq.CompareTo(a.DistanceSq);
-}
-
-/// <summary>Nearest first, so the depth test rejects hidden fragments early.</summary>
-internal sealed class FrontToBack : IComparer<DrawItem>
-{
-    public static readonly FrontToBack Instance = new();
-
-    public int Compare(DrawItem a, DrawItem b) => a.DistanceSq.CompareTo(b.DistanceSq);
+    /// <summary>Nearest first, so the depth test rejects hidden fragments early.</summary>
+    public static readonly Comparison<DrawItem> FrontToBack = static (a, b) => a.DistanceSq.CompareTo(b.DistanceSq);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SideBrawl.Platform;
 using RlCamera = Raylib_cs.Camera3D;
@@ -103,12 +104,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(world, settings, view.Position, glSunDir, sunColor, shadows);
 
         // Nearest first, so hidden fragments fail the depth test before they are shaded.
-        if (_opaque.Count > 1) _opaque.Sort(FrontToBack.Instance);
+        if (_opaque.Count > 1) CollectionsMarshal.AsSpan(_opaque).Sort(DrawOrder.FrontToBack);
         for (int i = 0; i < _opaque.Count; i++) DrawLit(_opaque[i]);
         // The sky goes after the opaque surfaces: only the pixels they left uncovered get shaded.
         if (camera.drawSky) DrawSky(settings, view.Position, camera.farClipPlane, glSunDir, sunColor);
         Effects.DrawBlobShadows(world);
-        if (_transparent.Count > 1) _transparent.Sort(BackToFront.Instance);
+        if (_transparent.Count > 1) CollectionsMarshal.AsSpan(_transparent).Sort(DrawOrder.BackToFront);
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
