@@ -1,0 +1,19 @@
+using SideBrawl.Platform;
+
+namespace SideBrawl.Game;
+
+/// <summary>
+/// The game's settings asset, loaded by the resource name "GameSettings" and shared by reference:
+/// the time scale and frame rate the scene bootstrap applies, and the default volumes.
+/// </summary>
+public sealed class GameSettings : DataAsset
+{
+    /// <summary>The resource name every reader loads it by.</summary>
+    public const string ResourceName = "GameSettings";
+
+    public float timeScale = 1f;
+    public int framerate = 60;
+    public bool showFPSCounter;
+    public float MusicVolume = 0.7f;
+    public float SFXVolume = 0.9f;
+}
