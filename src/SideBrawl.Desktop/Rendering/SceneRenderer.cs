@@ -24,6 +24,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly LitShader _lit;
     readonly Shader _depthShader;
     readonly Shader _skyShader;
+    readonly Shader _outlineShader;
+    readonly int _outlineLocWidth, _outlineLocColor;
+    RlMaterial _outlineMaterial;
+    readonly RlTexture _vignette;
     readonly int _skyLocView, _skyLocTop, _skyLocHorizon, _skyLocBottom, _skyLocSunDir, _skyLocSunColor;
     RlMaterial _litMaterial;
     RlMaterial _depthMaterial;
@@ -56,6 +60,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial.Shader = _depthShader;
         _skyMaterial = Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _skyShader;
+        _outlineShader = Raylib.LoadShaderFromMemory(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
+        _outlineLocWidth = Raylib.GetShaderLocation(_outlineShader, "outlineWidth");
+        _outlineLocColor = Raylib.GetShaderLocation(_outlineShader, "outlineColor");
+        _outlineMaterial = Raylib.LoadMaterialDefault();
+        _outlineMaterial.Shader = _outlineShader;
+        _vignette = VignetteTexture(256);
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _shadow = new ShadowMap(ShadowMapSize);
         Effects = new EffectsRenderer(_textures);
@@ -106,6 +116,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Nearest first, so hidden fragments fail the depth test before they are shaded.
         if (_opaque.Count > 1) CollectionsMarshal.AsSpan(_opaque).Sort(DrawOrder.FrontToBack);
         for (int i = 0; i < _opaque.Count; i++) DrawLit(_opaque[i]);
+        DrawOutlines();
         // The sky goes after the opaque surfaces: only the pixels they left uncovered get shaded.
         if (camera.drawSky) DrawSky(settings, view.Position, camera.farClipPlane, glSunDir, sunColor);
         Effects.DrawBlobShadows(world);
@@ -119,7 +130,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Effects.DrawSpritesAndParticles(world, glCamera);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
+        if (settings.vignette > 0f)
+            Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height), new Rectangle(0, 0, width, height),
+                Vector2.Zero, 0f, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, ColorConvert.ToByte(settings.vignette)));
         _meshes.EndFrame();
+    }
+
+    /// <summary>Inverted hulls: each outlined mesh again, pushed out along its normals, with only its back faces drawn.</summary>
+    void DrawOutlines()
+    {
+        bool any = false;
+        for (int i = 0; i < _opaque.Count; i++)
+        {
+            var item = _opaque[i];
+            var m = item.Material;
+            if (m.outlineWidth <= 0f) continue;
+            if (!any)
+            {
+                Rlgl.SetCullFace(0);
+                any = true;
+            }
+            Raylib.SetShaderValue(_outlineShader, _outlineLocWidth, m.outlineWidth, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_outlineShader, _outlineLocColor, m.outlineColor.ToVector4(), ShaderUniformDataType.Vec4);
+            Raylib.DrawMesh(item.Mesh, _outlineMaterial, item.Model);
+        }
+        if (any) Rlgl.SetCullFace(1);
+    }
+
+    /// <summary>Alpha rising smoothly from the middle of the screen to its corners.</summary>
+    static RlTexture VignetteTexture(int size)
+    {
+        var image = Raylib.GenImageColor(size, size, Raylib_cs.Color.Blank);
+        var pixels = (Raylib_cs.Color*)image.Data;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
+                float t = MathX.Clamp01((MathF.Sqrt(dx * dx + dy * dy) - 0.55f) / 0.85f);
+                pixels[y * size + x] = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, ColorConvert.ToByte(t * t * (3f - 2f * t)));
+            }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     void Gather(RenderWorld world, SideBrawl.Platform.Camera camera, int width, int height)
@@ -271,5 +324,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Dispose();
         Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_skyShader);
+        Raylib.UnloadShader(_outlineShader);
+        Raylib.UnloadTexture(_vignette);
     }
 }

@@ -137,6 +137,23 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>The shell of an inverted-hull outline: the mesh pushed out along its normals, back faces only.</summary>
+    public const string OutlineVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform float outlineWidth;
+        void main() { gl_Position = mvp * vec4(vertexPosition + normalize(vertexNormal) * outlineWidth, 1.0); }
+        """;
+
+    public const string OutlineFragment = """
+        #version 330
+        uniform vec4 outlineColor;
+        out vec4 finalColor;
+        void main() { finalColor = outlineColor; }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -238,7 +238,7 @@ internal sealed class TestScene
         obj.Transform.Rotation = MathX.Euler(0, yaw, 0);
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.mesh = TestSceneCharacters.Build(name, palette, bulk);
-        renderer.material = new Material(name + "Skin") { rim = 0.55f, specular = 0.35f, smoothness = 0.55f };
+        renderer.material = new Material(name + "Skin") { rim = 0.55f, specular = 0.35f, smoothness = 0.55f, outlineWidth = 0.014f };
         var blob = obj.AddComponent<BlobShadowDecal>();
         blob.radius = 0.62f * bulk;
         blob.opacity = 0.8f;

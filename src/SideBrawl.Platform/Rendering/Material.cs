@@ -30,6 +30,11 @@ public sealed class Material : ISharedAsset
     /// <summary>Rim light on silhouettes, as characters get to stand out from the street.</summary>
     public float rim;
 
+    /// <summary>Width of a cartoon outline around the mesh, in its local units (0 for none).</summary>
+    public float outlineWidth;
+
+    public Color outlineColor = new(0.05f, 0.05f, 0.08f);
+
     /// <summary>Alpha blended and drawn after opaque surfaces, farthest first.</summary>
     public bool transparent;
 

@@ -22,6 +22,9 @@ public sealed class RenderSettings
     /// <summary>Brightness before tone mapping.</summary>
     public float exposure = 1.1f;
 
+    /// <summary>Darkening toward the screen corners (0 none, 1 black corners).</summary>
+    public float vignette = 0.22f;
+
     /// <summary>How dark shadowed surfaces get (0 none, 1 only ambient light).</summary>
     public float shadowStrength = 0.75f;
 
