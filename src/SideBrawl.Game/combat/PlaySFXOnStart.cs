@@ -1,0 +1,11 @@
+using SideBrawl.Platform;
+
+namespace SideBrawl.Game;
+
+/// <summary>Plays <see cref="sfx"/> where its object is, following it, when the object starts.</summary>
+public sealed class PlaySFXOnStart : Component
+{
+    public string sfx = "";
+
+    protected override void Start() => GlobalAudioPlayer.PlaySFXAtPosition(sfx, Transform.Position, Transform);
+}
