@@ -3,17 +3,43 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace SideBrawl.Desktop;
 
-/// <summary>Uploads engine textures (RGBA, top row first) on first use and when their version changes.</summary>
+/// <summary>
+/// Uploads engine textures (RGBA, top row first) on first use and when their version changes,
+/// and frees those nothing has drawn for a while (downloaded pictures come and go).
+/// </summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
+    const int EvictAfterFrames = 1800;
+
     sealed class Entry
     {
         public RlTexture Gpu;
         public int Version;
         public bool Mipmapped;
+        public long LastUsed;
     }
 
     readonly Dictionary<SideBrawl.Platform.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<SideBrawl.Platform.Texture2D> _stale = new();
+    long _frame;
+
+    public int Count => _entries.Count;
+
+    /// <summary>Called once per frame: frees textures unused for <see cref="EvictAfterFrames"/> frames.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 300 != 0) return;
+        foreach (var (texture, e) in _entries)
+            if (_frame - e.LastUsed > EvictAfterFrames) _stale.Add(texture);
+        foreach (var texture in _stale)
+        {
+            var e = _entries[texture];
+            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
+            _entries.Remove(texture);
+        }
+        _stale.Clear();
+    }
 
     /// <summary>The uploaded texture; <paramref name="mipmaps"/> asks for trilinear filtering (surfaces seen at a slant).</summary>
     public RlTexture Get(SideBrawl.Platform.Texture2D texture, bool mipmaps)
@@ -23,6 +49,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             e = new Entry { Version = int.MinValue, Mipmapped = mipmaps };
             _entries.Add(texture, e);
         }
+        e.LastUsed = _frame;
         if (e.Version != texture.Version)
         {
             if (e.Gpu.Id != 0 && e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height && !e.Mipmapped)

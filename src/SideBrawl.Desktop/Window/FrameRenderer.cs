@@ -23,6 +23,7 @@ internal sealed class FrameRenderer : IDisposable
         Raylib.BeginDrawing();
         Scene.Draw(engine, width, height);
         Ui.Draw(engine, width, height);
+        Scene.Textures.EndFrame();
     }
 
     public void Dispose()

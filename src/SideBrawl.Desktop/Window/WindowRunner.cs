@@ -47,6 +47,7 @@ internal static class WindowRunner
         bool quit = false;
         engine.QuitRequested += () => quit = true;
         using var frame = new FrameRenderer();
+        engine.App.ScreenDpi = 96f * MathF.Max(0.5f, Raylib.GetWindowScaleDPI().X);
         session.Start(engine);
 
         var sources = new List<IInputSource>();
