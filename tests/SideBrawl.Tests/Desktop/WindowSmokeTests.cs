@@ -48,11 +48,50 @@ public class WindowSmokeTests
             int pixels = image.Width * image.Height;
             Assert.True(bright > pixels / 50, $"only {bright} bright pixels: nothing lit is visible");
             Assert.True(dark > pixels / 200, $"only {dark} dark pixels: no shading or shadows");
+
+            // The HUD is drawn: the yellow title at the top centre and the health bar's green end at the top left.
+            int title = Count(image, 520, 10, 760, 70, (r, g, b) => r > 200 && g > 160 && b < 110);
+            int bar = Count(image, 240, 60, 440, 100, (r, g, b) => g > 150 && r < 190 && b < 120);
+            Assert.True(title > 400, $"title text missing ({title} yellow pixels)");
+            Assert.True(bar > 400, $"health bar missing ({bar} green pixels)");
+
+            // World +X is screen left under the game's camera: the hero (blue, x = +1.3) stands left of the thug (red, x = -0.9).
+            var blue = MeanX(image, 350, 300, 900, 430, (r, g, b) => b > 180 && r < 120 && g < 170);
+            var red = MeanX(image, 350, 300, 900, 430, (r, g, b) => r > 180 && g < 90 && b < 90);
+            Assert.True(blue < red, $"hero at x {blue:0}, thug at x {red:0}: the picture is mirrored");
         }
         finally
         {
             dir.Delete(recursive: true);
         }
+    }
+
+    static int Count(Texture2D image, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                if (match(image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2])) n++;
+            }
+        return n;
+    }
+
+    static double MeanX(Texture2D image, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                if (!match(image.Pixels[i], image.Pixels[i + 1], image.Pixels[i + 2])) continue;
+                sum += x;
+                n++;
+            }
+        Assert.True(n > 100, "the fighters are not where the test scene puts them");
+        return sum / n;
     }
 
     static (int Exit, string Output) RunProgram(string dll, string arguments)
