@@ -19,6 +19,10 @@ internal sealed class TestSceneHud : Component
     public UiRect? EnemyBarRoot;
     public Image? Cooldown;
     public Text? HpLabel;
+    public Text? CoinLabel;
+
+    /// <summary>The coin counter ticks through these, as the game counts rewards up; made once so ticking allocates nothing.</summary>
+    public string[] CoinTexts = [];
 
     public static TestSceneHud Build(Engine engine, TestFighter hero, TestFighter enemy, Camera camera)
     {
@@ -70,7 +74,9 @@ internal sealed class TestSceneHud : Component
         var coins = Box(engine, canvas, "Coins", TopRight, new Vector2(-92, -22), new Vector2(190, 52), panel, new Color(0.05f, 0.07f, 0.14f, 0.55f));
         Box(engine, coins, "Coin", TopLeft, new Vector2(8, -8), new Vector2(36, 36), disc, new Color(1f, 0.78f, 0.12f));
         Label(engine, coins, "CoinMark", TopLeft, new Vector2(8, -8), new Vector2(36, 36), "$", 22, TextAnchor.MiddleCenter, new Color(0.55f, 0.32f, 0f), outline: false);
-        Label(engine, coins, "CoinCount", TopLeft, new Vector2(52, -8), new Vector2(128, 36), "1,250", 26, TextAnchor.MiddleLeft, Color.White, outline: false);
+        hud.CoinLabel = Label(engine, coins, "CoinCount", TopLeft, new Vector2(52, -8), new Vector2(128, 36), "1,250", 26, TextAnchor.MiddleLeft, Color.White, outline: false);
+        hud.CoinTexts = new string[60];
+        for (int i = 0; i < hud.CoinTexts.Length; i++) hud.CoinTexts[i] = (1190 + i).ToString("N0", System.Globalization.CultureInfo.InvariantCulture);
         var pause = Box(engine, canvas, "Pause", TopRight, new Vector2(-22, -22), new Vector2(56, 52), panel, new Color(0.05f, 0.07f, 0.14f, 0.55f));
         pause.SceneObject.AddComponent<Button>();
         Label(engine, pause, "PauseMark", Fill, Vector2.Zero, Vector2.Zero, "II", 26, TextAnchor.MiddleCenter, Color.White, outline: false);
@@ -116,6 +122,7 @@ internal sealed class TestSceneHud : Component
         }
         if (Enemy is not null && EnemyBar is not null) EnemyBar.fillAmount = Enemy.MaxHp > 0f ? MathX.Clamp01(Enemy.Hp / Enemy.MaxHp) : 0f;
         if (Cooldown is not null) Cooldown.fillAmount = 1f - (Time.Time * 0.25f % 1f);
+        if (CoinLabel is not null && CoinTexts.Length > 0) CoinLabel.text = CoinTexts[(int)(Time.Time * 30f) % CoinTexts.Length];
         PlaceEnemyBar();
     }
 

@@ -5,13 +5,17 @@ namespace SideBrawl.Desktop;
 
 /// <summary>
 /// A label broken into lines for one font, size and width, each line kept as zero-terminated
-/// UTF-8 with its measured width. Rebuilt only when the text or its box changes.
+/// UTF-8 with its measured width. Rebuilt only when the text or its box changes, and then into
+/// buffers kept from earlier layouts, so even a label that changes every frame (a coin count
+/// going up) costs no allocation once its buffers have grown.
 /// </summary>
 internal sealed class TextLayout
 {
     readonly List<byte[]> _lines = new();
     readonly List<float> _widths = new();
-    readonly StringBuilder _line = new();
+    char[] _line = new char[64];
+    int _lineLength;
+    int _count;
     string? _text;
     float _maxWidth, _size;
     uint _fontId;
@@ -19,7 +23,7 @@ internal sealed class TextLayout
 
     public long LastUsedFrame;
 
-    public int LineCount => _lines.Count;
+    public int LineCount => _count;
 
     public byte[] Line(int i) => _lines[i];
 
@@ -40,8 +44,7 @@ internal sealed class TextLayout
         _size = size;
         _wrap = wrap;
         _maxWidth = maxWidth;
-        _lines.Clear();
-        _widths.Clear();
+        _count = 0;
         float scale = size / Math.Max(1, font.BaseSize);
         int start = 0;
         while (start <= text.Length)
@@ -55,7 +58,7 @@ internal sealed class TextLayout
 
     void Paragraph(string text, int start, int end, Font font, float scale, float spacing, float size)
     {
-        _line.Clear();
+        _lineLength = 0;
         float width = 0f;
         int lastSpace = -1;
         float widthAtSpace = 0f;
@@ -63,17 +66,19 @@ internal sealed class TextLayout
         {
             char c = text[i];
             if (c == '\r') continue;
-            int cp = char.IsHighSurrogate(c) && i + 1 < end ? char.ConvertToUtf32(c, text[++i]) : c;
+            bool pair = char.IsHighSurrogate(c) && i + 1 < end && char.IsLowSurrogate(text[i + 1]);
+            int cp = pair ? char.ConvertToUtf32(c, text[i + 1]) : c;
             float advance = Advance(font, cp) * scale + spacing;
-            if (_wrap && width + advance > _maxWidth && _line.Length > 0)
+            if (_wrap && width + advance > _maxWidth && _lineLength > 0)
             {
                 if (lastSpace >= 0)
                 {
                     // Break at the last space: the words after it start the next line.
-                    var rest = _line.ToString(lastSpace + 1, _line.Length - lastSpace - 1);
-                    _line.Length = lastSpace;
+                    int restStart = lastSpace + 1, restLength = _lineLength - restStart;
+                    _lineLength = lastSpace;
                     Emit(font, size, spacing);
-                    _line.Append(rest);
+                    Array.Copy(_line, restStart, _line, 0, restLength);
+                    _lineLength = restLength;
                     width -= widthAtSpace;
                 }
                 else
@@ -85,24 +90,37 @@ internal sealed class TextLayout
             }
             if (cp == ' ')
             {
-                lastSpace = _line.Length;
+                lastSpace = _lineLength;
                 widthAtSpace = width + advance;
             }
-            if (cp > 0xFFFF) _line.Append(char.ConvertFromUtf32(cp));
-            else _line.Append((char)cp);
+            Append(c);
+            if (pair) Append(text[++i]);
             width += advance;
         }
         Emit(font, size, spacing);
     }
 
+    void Append(char c)
+    {
+        if (_lineLength == _line.Length) Array.Resize(ref _line, _line.Length * 2);
+        _line[_lineLength++] = c;
+    }
+
     unsafe void Emit(Font font, float size, float spacing)
     {
-        var s = _line.ToString();
-        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
-        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
-        _lines.Add(bytes);
-        fixed (byte* p = bytes) _widths.Add(Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X);
-        _line.Clear();
+        int n = Encoding.UTF8.GetByteCount(_line, 0, _lineLength);
+        if (_count == _lines.Count)
+        {
+            _lines.Add(new byte[Math.Max(32, n + 1)]);
+            _widths.Add(0f);
+        }
+        var bytes = _lines[_count];
+        if (bytes.Length < n + 1) _lines[_count] = bytes = new byte[(n + 1) * 2];
+        Encoding.UTF8.GetBytes(_line, 0, _lineLength, bytes, 0);
+        bytes[n] = 0;
+        fixed (byte* p = bytes) _widths[_count] = Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
+        _count++;
+        _lineLength = 0;
     }
 
     static float Advance(Font font, int codepoint)
