@@ -20,6 +20,7 @@ public sealed class ParticleSystem : Component, IEngineAware, IRenderSlotted
     /// <summary>Particles per second while playing.</summary>
     public float emissionRate = 10f;
 
+    /// <summary>Bursts within each cycle, in time order.</summary>
     public ParticleBurst[] bursts = [];
 
     public float startLifetimeMin = 0.8f, startLifetimeMax = 1.2f;
@@ -121,31 +122,39 @@ public sealed class ParticleSystem : Component, IEngineAware, IRenderSlotted
 
     void EmitFor(float deltaTime)
     {
-        float end = _time + deltaTime;
         float cycle = MathF.Max(duration, 1e-3f);
-        var list = bursts ?? [];
-        while (_nextBurst < list.Length && list[_nextBurst].time <= end)
-        {
-            if (list[_nextBurst].time >= _time || _time == 0f)
-                for (int i = 0; i < list[_nextBurst].count; i++) Spawn();
-            _nextBurst++;
-        }
+        float end = _time + deltaTime;
+        FireBursts(_time, MathF.Min(end, cycle));
         _emitCarry += MathF.Max(0f, emissionRate) * deltaTime;
         int n = (int)_emitCarry;
         _emitCarry -= n;
         for (int i = 0; i < n; i++) Spawn();
-        _time = end;
-        if (_time >= cycle)
+        if (end >= cycle)
         {
             if (loop)
             {
-                _time -= cycle;
+                // The frame runs into the next cycle: its bursts from the cycle's start fire now.
+                end = MathF.Min(end - cycle, cycle);
                 _nextBurst = 0;
+                FireBursts(0f, end);
             }
             else
             {
                 _emitting = false;
             }
+        }
+        _time = end;
+    }
+
+    /// <summary>Fires the bursts timed within [from, to) of the current cycle; bursts are in time order.</summary>
+    void FireBursts(float from, float to)
+    {
+        var list = bursts ?? [];
+        while (_nextBurst < list.Length && list[_nextBurst].time < to)
+        {
+            if (list[_nextBurst].time >= from)
+                for (int i = 0; i < list[_nextBurst].count; i++) Spawn();
+            _nextBurst++;
         }
     }
 

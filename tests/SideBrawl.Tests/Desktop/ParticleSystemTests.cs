@@ -93,6 +93,23 @@ public class ParticleSystemTests
         Assert.False(ps.isPlaying);
     }
 
+    [Theory]
+    [InlineData(0f, 33, 5)]
+    [InlineData(0.25f, 18, 5)]
+    [InlineData(0.25f, 48, 5)]
+    public void Looping_bursts_fire_in_every_cycle_including_at_its_start(float burstTime, int frames, int alive)
+    {
+        var (engine, ps) = Make(13, setup: p =>
+        {
+            p.duration = 0.5f;
+            p.emissionRate = 0f;
+            p.bursts = [new ParticleBurst(burstTime, 5)];
+            p.startLifetimeMin = p.startLifetimeMax = 0.2f;
+        });
+        Run(engine, ps, frames);
+        Assert.Equal(alive, ps.particleCount);
+    }
+
     [Fact]
     public void Particles_fade_toward_the_end_colour_and_fall_with_gravity()
     {
