@@ -1,0 +1,38 @@
+using SideBrawl.Platform;
+
+namespace SideBrawl.Game;
+
+/// <summary>
+/// The scene's game-flow controller. Only the part the combat code calls is here: the registered
+/// instance and showing or hiding the in-play controls. The game flow completes this.
+/// </summary>
+public sealed partial class GameplayManager : Component
+{
+    /// <summary>The in-play touch controls (joystick, attack buttons ...).</summary>
+    public SceneObject[] conltrolPanel = Array.Empty<SceneObject>();
+
+    /// <summary>The registered manager. A second manager neither replaces it nor removes itself.</summary>
+    public static GameplayManager? instance { get; private set; }
+
+    protected override void Awake()
+    {
+        // One left over from a removed scene (or another engine) no longer counts as registered.
+        if (instance is null || instance.IsDestroyed || !instance.IsAttached || instance.Engine != Engine) instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    public void hideGameplayeControl() => SetControls(false);
+
+    public void shoGameplayeControl() => SetControls(true);
+
+    void SetControls(bool active)
+    {
+        var panels = conltrolPanel;
+        for (int i = 0; i < panels.Length; i++)
+            if (panels[i] is { IsDestroyed: false } panel) panel.SetActive(active);
+    }
+}
