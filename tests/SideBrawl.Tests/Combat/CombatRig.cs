@@ -130,12 +130,12 @@ internal sealed class CombatRig : IDisposable
     };
 
     /// <summary>An enemy body with a hit counter, standing on the floor at <paramref name="x"/>.</summary>
-    public HitTarget Target(string name, float x, float z = 0f, string tag = "Enemy", int layer = Layers.Enemy)
+    public HitTarget Target(string name, float x, float z = 0f, float y = 0f, string tag = "Enemy", int layer = Layers.Enemy)
     {
         var o = Engine.CreateObject(name);
         o.Tag = tag;
         o.Layer = layer;
-        o.Transform.Position = new Vector3(x, 0f, z);
+        o.Transform.Position = new Vector3(x, y, z);
         var c = o.AddComponent<CapsuleCollider>();
         c.radius = 0.3f;
         c.height = 1.8f;
@@ -149,7 +149,9 @@ internal sealed class CombatRig : IDisposable
         var o = Engine.CreateObject(name);
         o.Tag = "Enemy";
         o.Layer = Layers.Enemy;
-        o.Transform.Position = new Vector3(x, 0f, 0f);
+        // Level with the hero, so distances are exactly the X offsets.
+        var hero = Hero.Transform.Position;
+        o.Transform.Position = new Vector3(hero.X + x, hero.Y, hero.Z);
         var ai = o.AddComponent<EnemyAI>();
         ai.enemyState = state;
         return ai;
@@ -167,8 +169,10 @@ internal sealed class CombatRig : IDisposable
 
     public void Dispose()
     {
-        // The class-wide events, flags and registries outlive this engine.
-        foreach (var o in Engine.Objects) if (o.Transform.Parent is null) o.SetActive(false);
+        // The class-wide events, flags, instances and registries outlive this engine: removing
+        // every object unsubscribes and unregisters the components.
+        foreach (var o in Engine.Objects.ToArray()) if (o.Transform.Parent is null) Engine.Destroy(o);
+        Host.Step();
         InputManager.defendKeyDown = false;
         CheckNearAi.instance = null;
         EnemyManager.enemyList.Clear();
