@@ -73,11 +73,30 @@ public static class SoundContent
         return null;
     }
 
+    // Tables being filled on this thread: the loader does not see cycles between assets, so a
+    // table naming itself (or another table naming it back) is caught here before it recurses.
+    [ThreadStatic] static List<string>? _building;
+
     static ISharedAsset BuildTable(AssetSource source)
     {
+        var building = _building ??= new List<string>();
         var table = new SoundTable();
-        source.Fill(table);
+        building.Add(source.Name);
+        try
+        {
+            source.Fill(table);
+        }
+        finally
+        {
+            building.RemoveAt(building.Count - 1);
+        }
         return table;
+    }
+
+    static void CheckNotBuilding(string name, string at)
+    {
+        if (_building is { } building && building.Contains(name))
+            throw new ContentException($"'{name}' refers back to itself ({string.Join(" -> ", building)} -> {name})", at);
     }
 
     /// <summary>
@@ -115,6 +134,7 @@ public static class SoundContent
 
     static List<AudioClip?> Takes(ResourceLibrary resources, string name, string at)
     {
+        CheckNotBuilding(name, at);
         var first = resources.Load(name);
         if (first is not AudioClip clip)
             throw new ContentException(first is null ? $"no sound named '{name}'" : $"'{name}' is a {first.GetType().Name}, not a sound", at);
@@ -165,6 +185,7 @@ public static class SoundContent
 
     static AudioItem[] Table(ResourceLibrary resources, string name, string at)
     {
+        CheckNotBuilding(name, at);
         var value = resources.Load(name);
         return value is SoundTable table
             ? table.CopyItems()
