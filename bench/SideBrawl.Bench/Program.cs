@@ -4,6 +4,7 @@ using SideBrawl.Bench;
 var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(StringComparer.Ordinal)
 {
     ["frame"] = ("frame time and managed allocations per frame of the test scene in a 1280x720 window", FrameBenchmark.Run),
+    ["screens"] = ("pictures of the game's screens over the test scene (--out DIR, --size WxH)", ScreensPreview.Run),
 };
 
 if (args.Length == 0 || !modes.TryGetValue(args[0], out var mode))

@@ -21,8 +21,9 @@ public static partial class UiIcons
         "Run" => Chevron(f, 0.14f).Union(Chevron(f, 0.42f)),
         "Punch" => UiShape.Star(f.Ox + f.L(0.5f), f.Oy + f.L(0.5f), f.L(0.46f), f.L(0.25f), 8, 12f).Grow(f.L(0.01f)),
         "Kick" => f.Poly(0.6f, 0.06f, 0.22f, 0.56f, 0.47f, 0.56f, 0.38f, 0.94f, 0.8f, 0.4f, 0.55f, 0.4f, 0.68f, 0.06f),
-        "Combo" => f.Circle(0.5f, 0.66f, 0.24f).Union(f.Poly(0.27f, 0.62f, 0.48f, 0.06f, 0.73f, 0.62f))
-            .Union(f.Poly(0.62f, 0.5f, 0.82f, 0.28f, 0.74f, 0.66f)).Subtract(f.Circle(0.5f, 0.72f, 0.1f)),
+        "Combo" => f.Circle(0.5f, 0.65f, 0.25f).Union(f.Poly(0.25f, 0.62f, 0.4f, 0.32f, 0.54f, 0.04f, 0.66f, 0.36f, 0.75f, 0.62f))
+            .Union(f.Poly(0.64f, 0.46f, 0.86f, 0.2f, 0.8f, 0.6f))
+            .Subtract(f.Circle(0.5f, 0.72f, 0.11f).Union(f.Poly(0.39f, 0.7f, 0.52f, 0.42f, 0.61f, 0.7f))),
         "Shoot" => f.Circle(0.5f, 0.5f, 0.28f).Outline(f.L(0.08f))
             .Union(UiShape.Segment(f.P(0.5f, 0.06f), f.P(0.5f, 0.3f), f.L(0.045f)))
             .Union(UiShape.Segment(f.P(0.5f, 0.7f), f.P(0.5f, 0.94f), f.L(0.045f)))
