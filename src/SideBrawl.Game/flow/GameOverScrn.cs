@@ -18,9 +18,21 @@ public sealed class GameOverScrn : SceneLoaderBehaviour
 
     protected override void OnEnable()
     {
+        InputManager.onInputEvent += OnInputEvent;
         if (subtext is null) Log.Debug("no subtext assigned");
         else subtext.text = RestartsLevel() ? TextRestart : TextNextLevel;
         restartInProgress = false;
+    }
+
+    protected override void OnDisable()
+    {
+        InputManager.onInputEvent -= OnInputEvent;
+        base.OnDisable();
+    }
+
+    void OnInputEvent(string action, BUTTONSTATE buttonState)
+    {
+        if (buttonState == BUTTONSTATE.PRESS) OnInputPress();
     }
 
     protected override void Update()

@@ -11,6 +11,15 @@ public sealed partial class GameplayManager : Component
     /// <summary>The in-play touch controls (joystick, attack buttons ...).</summary>
     public SceneObject[] conltrolPanel = Array.Empty<SceneObject>();
 
+    /// <summary>The level progress bar: its maximum is the level's total enemy hit points, each hit adds its damage.</summary>
+    public Slider? levelBarCounter;
+
+    /// <summary>The hero objects; index = the stored selected hero.</summary>
+    public List<SceneObject> players = new();
+
+    /// <summary>Index of the selected hero in <see cref="players"/>.</summary>
+    public int currentPlayer;
+
     /// <summary>The registered manager. A second manager neither replaces it nor removes itself.</summary>
     public static GameplayManager? instance { get; private set; }
 

@@ -79,13 +79,11 @@ public sealed class UIManager : Component
     void SetTouchScreenControls(UI_Screen UI)
     {
         if (UI.UI_Name == TouchScreenControlsName) return;
-        if (!TouchScreenInput()) return;
+        var input = Engine.FindObjectOfType<InputManager>();
+        if (input is null || input.inputType != INPUTTYPE.TOUCHSCREEN) return;
         if (UI.showTouchControls) ShowMenu(TouchScreenControlsName, false);
         else CloseMenu(TouchScreenControlsName);
     }
-
-    // The input manager is not part of the game yet; until then no scene uses touch-screen input.
-    bool TouchScreenInput() => false;
 
     static bool HasRoot(UI_Screen screen) => screen.UI_Root is { IsDestroyed: false };
 }

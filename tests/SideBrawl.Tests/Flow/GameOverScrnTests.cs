@@ -161,6 +161,26 @@ public class GameOverScrnTests : IDisposable
     }
 
     [Fact]
+    public void An_action_press_from_the_input_manager_restarts_but_a_release_or_a_closed_screen_does_not()
+    {
+        var input = _ui.Engine.CreateObject("InputManager").AddComponent<InputManager>();
+        input.inputType = INPUTTYPE.TOUCHSCREEN;
+        Open();
+        input.OnTouchScreenInputEvent("Punch", BUTTONSTATE.RELEASE);
+        Assert.False(_screen.restartInProgress);
+
+        _root.SetActive(false);
+        input.OnTouchScreenInputEvent("Punch", BUTTONSTATE.PRESS);
+        Assert.False(_screen.restartInProgress);
+
+        Open();
+        input.OnTouchScreenInputEvent("Punch", BUTTONSTATE.PRESS);
+        Assert.True(_screen.restartInProgress);
+        _ui.Seconds(1.2);
+        Assert.Equal(new[] { "Game" }, _built);
+    }
+
+    [Fact]
     public void Closing_the_screen_during_the_wait_cancels_the_load_and_a_later_opening_can_load_again()
     {
         Open();

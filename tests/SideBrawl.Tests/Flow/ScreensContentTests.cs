@@ -88,6 +88,45 @@ public class ScreensContentTests : IDisposable
         Assert.Equal(0, _host.Engine.Log.ErrorCount);
     }
 
+    [Theory]
+    [InlineData("Punch", "Punch", null)]
+    [InlineData("Kick", "Kick", null)]
+    [InlineData("Jump", "Jump", null)]
+    [InlineData("Run", "Run", null)]
+    [InlineData("Defend", "Defend", "Defend")]
+    [InlineData("ComboKick", "ComboKick", null)]
+    [InlineData("Shoot", "Shoot", null)]
+    public void In_touch_screen_input_the_HUD_brings_the_touch_buttons_that_send_their_actions(string button, string pressed, string? released)
+    {
+        var actions = new List<(string, BUTTONSTATE)>();
+        void Record(string action, BUTTONSTATE state) => actions.Add((action, state));
+        var input = _host.Engine.CreateObject("InputManager").AddComponent<InputManager>();
+        input.inputType = INPUTTYPE.TOUCHSCREEN;
+        var ui = _host.Engine.Instantiate(_host.Engine.Resources.Load<SceneObject>("UI")!);
+        ui.GetComponent<UIManager>()!.ShowMenu("HUD");
+        _host.RunSeconds(1.0);
+        var rect = ui.Transform.Find("TouchScreenControls/" + button)!.SceneObject.GetComponent<UiRect>()!;
+        var centre = rect.GetScreenRect().center;
+
+        InputManager.onInputEvent += Record;
+        try
+        {
+            _host.Engine.Input.SetPointer(centre, true);
+            _host.Step();
+            _host.Engine.Input.SetPointer(centre, false);
+            _host.Step();
+        }
+        finally
+        {
+            InputManager.onInputEvent -= Record;
+            InputManager.defendKeyDown = false;
+        }
+
+        var expected = new List<(string, BUTTONSTATE)> { (pressed, BUTTONSTATE.PRESS) };
+        if (released is not null) expected.Add((released, BUTTONSTATE.RELEASE));
+        Assert.Equal(expected, actions);
+    }
+
     [Fact]
     public void Every_screens_file_loads_and_spawns_without_errors()
     {

@@ -135,6 +135,39 @@ public class UIManagerTests : IDisposable
         Assert.Null(UIManager.Instance);
     }
 
+    [Theory]
+    [InlineData(INPUTTYPE.TOUCHSCREEN, true)]
+    [InlineData(INPUTTYPE.KEYBOARD, false)]
+    [InlineData(INPUTTYPE.JOYPAD, false)]
+    public void Touch_controls_follow_the_open_screen_only_in_touch_screen_input(INPUTTYPE inputType, bool follows)
+    {
+        _ui.Engine.CreateObject("InputManager").AddComponent<InputManager>().inputType = inputType;
+        var hud = _ui.Screen("HUD", touch: true);
+        var pause = _ui.Screen("Pause", touch: false);
+        var touch = _ui.Screen(UIManager.TouchScreenControlsName, touch: false);
+
+        _ui.Manager.ShowMenu("HUD");
+        Assert.True(_ui.IsOpen(hud));
+        Assert.Equal(follows, _ui.IsOpen(touch));
+        // The controls open while the screen opens, before the screen's own event.
+        Assert.Equal(follows ? new[] { "TouchScreenControls#2", "HUD#0" } : new[] { "HUD#0" }, _ui.Opened);
+
+        // Opened by hand, the controls close with a screen that has none only in touch-screen input.
+        _ui.Manager.ShowMenu(UIManager.TouchScreenControlsName, false);
+        _ui.Manager.ShowMenu("Pause", false);
+        Assert.True(_ui.IsOpen(pause) && _ui.IsOpen(hud));
+        Assert.Equal(!follows, _ui.IsOpen(touch));
+    }
+
+    [Fact]
+    public void Without_an_input_manager_the_touch_controls_are_left_as_they_are()
+    {
+        _ui.Screen("HUD", touch: true);
+        var touch = _ui.Screen(UIManager.TouchScreenControlsName);
+        _ui.Manager.ShowMenu("HUD");
+        Assert.False(_ui.IsOpen(touch));
+    }
+
     sealed class OpenReceiver : Component
     {
         public int Calls;
