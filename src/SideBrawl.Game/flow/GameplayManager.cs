@@ -38,6 +38,12 @@ public sealed partial class GameplayManager : Component
 
     public void shoGameplayeControl() => SetControls(true);
 
+    /// <summary>Each hit on an enemy advances the level bar by its damage (the slider clamps to its range).</summary>
+    public void LevelBar(float health)
+    {
+        if (levelBarCounter is { IsDestroyed: false } bar) bar.value += health;
+    }
+
     void SetControls(bool active)
     {
         var panels = conltrolPanel;
