@@ -25,10 +25,10 @@ public static partial class UiIcons
             .Union(f.Poly(0.64f, 0.46f, 0.86f, 0.2f, 0.8f, 0.6f))
             .Subtract(f.Circle(0.5f, 0.72f, 0.11f).Union(f.Poly(0.39f, 0.7f, 0.52f, 0.42f, 0.61f, 0.7f))),
         "Shoot" => f.Circle(0.5f, 0.5f, 0.28f).Outline(f.L(0.08f))
-            .Union(UiShape.Segment(f.P(0.5f, 0.06f), f.P(0.5f, 0.3f), f.L(0.045f)))
-            .Union(UiShape.Segment(f.P(0.5f, 0.7f), f.P(0.5f, 0.94f), f.L(0.045f)))
-            .Union(UiShape.Segment(f.P(0.06f, 0.5f), f.P(0.3f, 0.5f), f.L(0.045f)))
-            .Union(UiShape.Segment(f.P(0.7f, 0.5f), f.P(0.94f, 0.5f), f.L(0.045f)))
+            .Union(UiShape.Segment(f.P(0.5f, 0.1f), f.P(0.5f, 0.3f), f.L(0.045f)))
+            .Union(UiShape.Segment(f.P(0.5f, 0.7f), f.P(0.5f, 0.9f), f.L(0.045f)))
+            .Union(UiShape.Segment(f.P(0.1f, 0.5f), f.P(0.3f, 0.5f), f.L(0.045f)))
+            .Union(UiShape.Segment(f.P(0.7f, 0.5f), f.P(0.9f, 0.5f), f.L(0.045f)))
             .Union(f.Circle(0.5f, 0.5f, 0.06f)),
         "Restart" => f.Circle(0.5f, 0.54f, 0.28f).Outline(f.L(0.1f)).Subtract(f.Poly(0.5f, 0.54f, 0.5f, 0.0f, 0.98f, 0.0f, 0.98f, 0.3f))
             .Union(f.Poly(0.44f, 0.1f, 0.7f, 0.26f, 0.44f, 0.42f).Grow(f.L(0.02f))),

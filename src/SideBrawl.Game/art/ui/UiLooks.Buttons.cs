@@ -52,10 +52,13 @@ public static partial class UiLooks
         c.Fill(face.Grow(-t * 0.35f).Outline(MathF.Max(1f, t * 0.45f)).Above(face.Y0 + faceH * 0.3f), Color.White.WithAlpha(gloss * 0.9f));
     }
 
+    /// <summary>The bar's capsule, inset so its outline (grown by the stroke) stays inside the picture.</summary>
+    static UiShape BarShape(float w, float h, float t) => UiShape.RoundRect(t * 1.5f, t * 1.5f, w - 3f * t, h - 3f * t, h);
+
     static void PaintBarBack(PixelCanvas c)
     {
         float w = c.Width, h = c.Height, t = Stroke(h);
-        var bar = UiShape.RoundRect(t, t, w - 2f * t, h - 2f * t, h);
+        var bar = BarShape(w, h, t);
         c.Fill(bar.Grow(t * 0.9f), UiPalette.Ink);
         c.Fill(bar, UiPaint.Vertical(UiPalette.Hex("#070A14"), UiPalette.Hex("#1E2540"), bar.Y0, bar.Y1));
     }
@@ -64,7 +67,7 @@ public static partial class UiLooks
     static void PaintBarFrame(PixelCanvas c)
     {
         float w = c.Width, h = c.Height, t = Stroke(h);
-        var bar = UiShape.RoundRect(t, t, w - 2f * t, h - 2f * t, h);
+        var bar = BarShape(w, h, t);
         c.Fill(bar.Outline(t * 1.8f), UiPalette.Ink);
         c.Fill(bar.Grow(-t * 0.9f).Outline(1.2f).Above(h * 0.45f), Color.White.WithAlpha(0.25f));
     }
@@ -79,7 +82,7 @@ public static partial class UiLooks
             _ => (UiPalette.Hex("#7FDBFF"), UiPalette.Hex("#1C72DB")),
         };
         float w = c.Width, h = c.Height, t = Stroke(h);
-        var bar = UiShape.RoundRect(t, t, w - 2f * t, h - 2f * t, h);
+        var bar = BarShape(w, h, t);
         c.Fill(bar, UiPaint.Vertical(top, bottom, bar.Y0, bar.Y1));
         float mid = bar.Y0 + (bar.Y1 - bar.Y0) * 0.45f;
         c.Fill(bar.Grow(-t * 0.6f).Above(mid), UiPaint.Vertical(Color.White.WithAlpha(0.45f), Color.White.WithAlpha(0.08f), bar.Y0, mid));

@@ -48,7 +48,7 @@ public static partial class UiLooks
         float m = Math.Clamp(h * 0.06f, 3f, 10f);
         float t = Stroke(h);
         float tail = MathF.Min(w * 0.09f, h * 0.9f);
-        float top = m * 0.6f, bottom = h - m * 1.4f, bandH = (bottom - top) * 0.78f;
+        float top = m * 0.6f + t, bottom = h - m * 1.4f - t, bandH = (bottom - top) * 0.78f;
         // Tails sit lower and behind the band, with a notch cut in their ends.
         float ty0 = top + (bottom - top) - bandH, ty1 = bottom;
         var left = UiShape.Polygon(new Vector2(m, ty0), new Vector2(m + tail * 1.6f, ty0), new Vector2(m + tail * 1.6f, ty1),
