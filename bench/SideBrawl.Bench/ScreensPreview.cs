@@ -92,7 +92,11 @@ internal static class ScreensPreview
         Set(ui, "HUD/EnemyPanel/EnemyHealthBar/EnemyName", "BRUTE");
         if (Find(ui, "HUD/LevelProgress/LevelBar")?.GetComponent<Slider>() is { } level) level.value = 0.55f;
         Set(ui, "HUD/ComboCounter/ComboText", "3 HIT");
-        if (Find(ui, "HUD/HandPointer")?.GetComponent<Image>() is { } hand) hand.Enabled = true;
+        if (Find(ui, "HUD/HandPointer")?.GetComponent<HandPointer>() is { } hand)
+        {
+            hand.delayBeforeStart = 0f;
+            hand.ActivateHandPointer();
+        }
     }
 
     static int Take(Engine engine, FrameRenderer renderer, string file)
