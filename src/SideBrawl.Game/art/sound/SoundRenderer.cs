@@ -111,7 +111,7 @@ public static class SoundRenderer
         var breath = layer.noise > 0f ? new Oscillator(Waveform.WhiteNoise, Synth.Derive(seed, 7)) : null;
         float noiseMix = MathX.Clamp01(layer.noise);
 
-        var filter = MakeFilter(layer, figures.FilterRatio, out var cutoff);
+        var filter = MakeFilter(layer, figures.FilterRatio, length, out var cutoff);
         bool filterMoves = filter is not null && cutoff.From != cutoff.To;
         var formants = Formants(layer, MathF.Sqrt(figures.PitchRatio * pitch), length, out var bands, out var bandGains);
 
@@ -175,11 +175,12 @@ public static class SoundRenderer
         }
     }
 
-    static Biquad? MakeFilter(SoundLayer layer, float ratio, out Sweep cutoff)
+    /// <summary>The layer's filter, and its cutoff sweeping over <paramref name="length"/> seconds.</summary>
+    static Biquad? MakeFilter(SoundLayer layer, float ratio, float length, out Sweep cutoff)
     {
         float c0 = layer.cutoff * ratio;
         float c1 = (layer.cutoffEnd > 0f ? layer.cutoffEnd : layer.cutoff) * ratio;
-        cutoff = new Sweep(c0, c1, 0f);
+        cutoff = new Sweep(c0, c1, length);
         if (layer.filter == LayerFilter.None) return null;
         var filter = new Biquad();
         Retune(filter, layer.filter, c0, layer.q);
