@@ -14,6 +14,9 @@ public sealed partial class GameplayManager : Component
     /// <summary>The level progress bar: its maximum is the level's total enemy hit points, each hit adds its damage.</summary>
     public Slider? levelBarCounter;
 
+    /// <summary>The HUD combo counter; each hit on an enemy increases it.</summary>
+    public HitComboCounter? hitComboCounter;
+
     /// <summary>The hero objects; index = the stored selected hero.</summary>
     public List<SceneObject> players = new();
 
