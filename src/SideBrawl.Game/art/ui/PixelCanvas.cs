@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using SideBrawl.Platform;
 
 namespace SideBrawl.Game;
@@ -25,6 +26,7 @@ public sealed class PixelCanvas
     /// Lays <paramref name="paint"/> over the picture inside <paramref name="shape"/>. A softness
     /// above one pixel blurs the edge over that many pixels (shadows, glows).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(UiShape shape, UiPaint paint, float softness = 1f, float opacity = 1f)
     {
         float soft = MathF.Max(1f, softness);
@@ -33,35 +35,59 @@ public sealed class PixelCanvas
         int x1 = Math.Min(Width, (int)MathF.Ceiling(shape.X1 + soft + 1f));
         int y1 = Math.Min(Height, (int)MathF.Ceiling(shape.Y1 + soft + 1f));
         var sdf = shape.Sdf;
-        for (int y = y0; y < y1; y++)
+        // Distances change at most as fast as the point moves, so one sample at a block's centre
+        // tells whether the whole block lies clearly inside or outside: only edge blocks need
+        // every pixel's distance. The margin is generous for the shapes that bend distances.
+        const int Block = 8;
+        float clear = Block * 0.7072f * 1.5f + soft + 1f;
+        for (int by = y0; by < y1; by += Block)
         {
-            float py = y + 0.5f;
-            for (int x = x0; x < x1; x++)
+            int bh = Math.Min(Block, y1 - by);
+            for (int bx = x0; bx < x1; bx += Block)
             {
-                float px = x + 0.5f;
-                float d = sdf(px, py);
-                float cover;
-                if (soft <= 1f)
+                int bw = Math.Min(Block, x1 - bx);
+                float centre = sdf(bx + bw * 0.5f, by + bh * 0.5f);
+                if (centre > clear) continue;
+                bool inside = centre < -clear;
+                for (int y = by; y < by + bh; y++)
                 {
-                    cover = Math.Clamp(0.5f - d, 0f, 1f);
+                    float py = y + 0.5f;
+                    int row = y * Width * 4;
+                    if (inside && paint.ByRow)
+                    {
+                        // The common case, a block inside a flat or vertical fill: one colour per row.
+                        var c = paint.At(0f, py);
+                        for (int x = bx; x < bx + bw; x++) Blend(row + x * 4, c, opacity);
+                        continue;
+                    }
+                    for (int x = bx; x < bx + bw; x++)
+                    {
+                        float px = x + 0.5f;
+                        float cover = inside ? 1f : Cover(sdf(px, py), soft);
+                        if (cover <= 0f) continue;
+                        Blend(row + x * 4, paint.At(px, py), cover * opacity);
+                    }
                 }
-                else
-                {
-                    float t = Math.Clamp(0.5f - d / (2f * soft), 0f, 1f);
-                    cover = t * t * (3f - 2f * t);
-                }
-                if (cover <= 0f) continue;
-                var c = paint.At(px, py);
-                float a = c.a * cover * opacity;
-                if (a <= 0f) continue;
-                int i = (y * Width + x) * 4;
-                float keep = 1f - a;
-                _px[i] = c.r * a + _px[i] * keep;
-                _px[i + 1] = c.g * a + _px[i + 1] * keep;
-                _px[i + 2] = c.b * a + _px[i + 2] * keep;
-                _px[i + 3] = a + _px[i + 3] * keep;
             }
         }
+    }
+
+    static float Cover(float d, float soft)
+    {
+        if (soft <= 1f) return Math.Clamp(0.5f - d, 0f, 1f);
+        float t = Math.Clamp(0.5f - d / (2f * soft), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    void Blend(int i, Color c, float amount)
+    {
+        float a = c.a * amount;
+        if (a <= 0f) return;
+        float keep = 1f - a;
+        _px[i] = c.r * a + _px[i] * keep;
+        _px[i + 1] = c.g * a + _px[i + 1] * keep;
+        _px[i + 2] = c.b * a + _px[i + 2] * keep;
+        _px[i + 3] = a + _px[i + 3] * keep;
     }
 
     /// <summary>Straight-alpha colour of a pixel (for tests and checks).</summary>
@@ -77,31 +103,34 @@ public sealed class PixelCanvas
     /// The picture as a texture. Fully transparent pixels take their neighbours' colour, so a
     /// filtered edge fades out in its own colour instead of a dark fringe.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
         var texture = new Texture2D(name, Width, Height);
         var bytes = texture.Pixels;
-        var alpha = new float[Width * Height];
-        for (int p = 0; p < alpha.Length; p++)
+        var filled = new bool[Width * Height];
+        var px = _px;
+        for (int p = 0; p < filled.Length; p++)
         {
             int i = p * 4;
-            float a = Math.Clamp(_px[i + 3], 0f, 1f);
-            alpha[p] = a;
+            float a = px[i + 3];
             if (a <= 0f) continue;
-            bytes[i] = ToByte(_px[i] / a);
-            bytes[i + 1] = ToByte(_px[i + 1] / a);
-            bytes[i + 2] = ToByte(_px[i + 2] / a);
-            bytes[i + 3] = ToByte(a);
+            if (a > 1f) a = 1f;
+            filled[p] = true;
+            float scale = 255f / a;
+            bytes[i] = ToByte(px[i] * scale);
+            bytes[i + 1] = ToByte(px[i + 1] * scale);
+            bytes[i + 2] = ToByte(px[i + 2] * scale);
+            bytes[i + 3] = ToByte(a * 255f);
         }
-        BleedEdges(bytes, alpha, 2);
+        BleedEdges(bytes, filled, 2);
         texture.MarkChanged();
         return texture;
     }
 
-    void BleedEdges(byte[] bytes, float[] alpha, int passes)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void BleedEdges(byte[] bytes, bool[] filled, int passes)
     {
-        var filled = new bool[alpha.Length];
-        for (int p = 0; p < alpha.Length; p++) filled[p] = alpha[p] > 0f;
         var next = new List<int>();
         for (int pass = 0; pass < passes; pass++)
         {
@@ -134,5 +163,6 @@ public sealed class PixelCanvas
         }
     }
 
-    static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+    /// <summary>A 0..255 value, rounded.</summary>
+    static byte ToByte(float v) => v >= 254.5f ? (byte)255 : v <= 0f ? (byte)0 : (byte)(v + 0.5f);
 }

@@ -28,6 +28,9 @@ public readonly struct UiPaint
     /// <summary>From <paramref name="inner"/> at the centre to <paramref name="outer"/> at <paramref name="radius"/>.</summary>
     public static UiPaint Radial(Color inner, Color outer, float cx, float cy, float radius) => new(2, inner, outer, 0f, radius, cx, cy);
 
+    /// <summary>Whether the colour depends on the row only (solid colours and vertical gradients).</summary>
+    public bool ByRow => _kind != 2;
+
     public Color At(float x, float y)
     {
         switch (_kind)
