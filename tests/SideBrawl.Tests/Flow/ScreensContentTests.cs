@@ -88,6 +88,32 @@ public class ScreensContentTests : IDisposable
         Assert.Equal(0, _host.Engine.Log.ErrorCount);
     }
 
+    [Fact]
+    public void The_HUD_bars_follow_the_hero_and_the_enemy_that_was_hit()
+    {
+        var ui = _host.Engine.Instantiate(_host.Engine.Resources.Load<SceneObject>("UI")!);
+        ui.GetComponent<UIManager>()!.ShowMenu("HUD");
+        _host.Step(2);
+        var heroBar = ui.Transform.Find("HUD/HeroPanel/HeroHealthBar")!.SceneObject.GetComponent<Slider>()!;
+        var enemyBar = ui.Transform.Find("HUD/EnemyPanel/EnemyHealthBar")!.SceneObject;
+        Assert.False(enemyBar.ActiveSelf);
+
+        HealthSystem Unit(string tag)
+        {
+            var o = _host.Engine.CreateObject(tag);
+            o.Tag = tag;
+            return o.AddComponent<HealthSystem>();
+        }
+        Unit("Player").SubstractHealth(5);
+        Assert.Equal(0.75f, heroBar.value);
+        Assert.False(enemyBar.ActiveSelf);
+
+        Unit("Enemy").SubstractHealth(15);
+        Assert.True(enemyBar.ActiveSelf);
+        Assert.Equal(0.25f, enemyBar.GetComponent<Slider>()!.value);
+        Assert.Equal(0.75f, heroBar.value);
+    }
+
     [Theory]
     [InlineData("Punch", "Punch", null)]
     [InlineData("Kick", "Kick", null)]
