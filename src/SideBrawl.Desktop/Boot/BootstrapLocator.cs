@@ -13,6 +13,8 @@ internal static class BootstrapLocator
 
     public static IGameBootstrap Create()
     {
+        // The character art gallery replaces the game while its variable is set.
+        if (Environment.GetEnvironmentVariable(Game.CharacterGalleryBootstrap.Variable) is { Length: > 0 } gallery) return new Game.CharacterGalleryBootstrap(gallery);
         var type = FindIn(LoadGameAssembly());
         if (type is not null && Activator.CreateInstance(type, nonPublic: true) is IGameBootstrap game) return game;
         return new TestSceneBootstrap();

@@ -1,0 +1,73 @@
+using SideBrawl.Platform;
+
+namespace SideBrawl.Game;
+
+/// <summary>
+/// Makes a model's template: a "Model" object carrying the animator, the bones as child objects
+/// in their rest pose, and on each bone one mesh per material merged from the parts on that bone.
+/// Meshes and materials are shared by every copy of the template.
+/// </summary>
+internal static class ModelBuilder
+{
+    public const string RootName = "Model";
+
+    public static SceneObject Build(Engine engine, ModelDefinition model, string variant, Skeleton skeleton,
+        AnimatorController? controller, IReadOnlyDictionary<string, Material> materials, List<ContentError> errors)
+    {
+        var templateName = ModelDefinition.TemplateName(model.Name, variant);
+        var root = engine.CreateTemplate(RootName);
+        root.Transform.LocalRotation = MathX.Euler(model.Rotation);
+        root.Transform.LocalScale = new System.Numerics.Vector3(model.Scale);
+        var animator = root.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        animator.applyRootMotion = false;
+
+        var bones = new Transform[skeleton.Count];
+        for (int i = 0; i < skeleton.Count; i++)
+        {
+            int parent = skeleton.Parents[i];
+            var bone = engine.CreateTemplate(skeleton.Names[i], parent < 0 ? root.Transform : bones[parent]);
+            bone.Transform.LocalPosition = skeleton.RestPositions[i];
+            bone.Transform.LocalRotation = skeleton.RestRotations[i];
+            bones[i] = bone.Transform;
+            foreach (var type in model.Bones[i].Components)
+            {
+                if (ComponentTypes.TryResolve(type, out var t, out var problem)) bone.AddComponent(t!);
+                else errors.Add(new ContentError(model.File, "$.bones", $"bone '{skeleton.Names[i]}': {problem}"));
+            }
+        }
+
+        var palette = model.PaletteOf(variant);
+        var builder = new MeshBuilder();
+        for (int i = 0; i < skeleton.Count; i++)
+        {
+            foreach (var materialName in MaterialsOn(model, skeleton.Names[i]))
+            {
+                builder.Clear();
+                foreach (var part in model.Parts)
+                {
+                    if (part.Bone != skeleton.Names[i] || part.Material != materialName) continue;
+                    var colour = ColourSpec.TryParse(part.Color, out var spec, out _) ? spec.Resolve(palette) : new Color(1f, 0f, 1f);
+                    PartMesher.Add(builder, part, colour);
+                }
+                if (builder.VertexCount == 0) continue;
+                // A second material on a bone needs its own renderer: a child that follows the bone.
+                var holder = materialName == ModelDefinition.DefaultMaterial ? bones[i].SceneObject
+                    : engine.CreateTemplate(skeleton.Names[i] + "." + materialName, bones[i]);
+                var renderer = holder.AddComponent<MeshRenderer>();
+                renderer.mesh = builder.ToMesh(templateName + "/" + skeleton.Names[i] + (holder == bones[i].SceneObject ? "" : "." + materialName));
+                renderer.material = materials[materialName];
+            }
+        }
+        return root;
+    }
+
+    /// <summary>The materials used on a bone, the default one first.</summary>
+    static IEnumerable<string> MaterialsOn(ModelDefinition model, string bone)
+    {
+        var seen = new List<string> { ModelDefinition.DefaultMaterial };
+        foreach (var part in model.Parts)
+            if (part.Bone == bone && !seen.Contains(part.Material)) seen.Add(part.Material);
+        return seen;
+    }
+}
