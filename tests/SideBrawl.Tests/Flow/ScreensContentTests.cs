@@ -114,6 +114,23 @@ public class ScreensContentTests : IDisposable
         Assert.Equal(0.75f, heroBar.value);
     }
 
+    [Fact]
+    public void The_combo_label_pops_when_its_animator_plays_the_hit_state_and_settles_at_full_size()
+    {
+        var ui = _host.Engine.Instantiate(_host.Engine.Resources.Load<SceneObject>("UI")!);
+        ui.GetComponent<UIManager>()!.ShowMenu("HUD");
+        _host.Step();
+        var counter = ui.Transform.Find("HUD/ComboCounter")!;
+        var label = counter.Find("ComboText")!;
+
+        counter.SceneObject.GetComponent<Animator>()!.Play("HitCounters");
+        _host.Step();
+        Assert.True(label.LocalScale.X > 1.3f, label.LocalScale.ToString());
+        _host.RunSeconds(0.5);
+        Assert.Equal(System.Numerics.Vector3.One, label.LocalScale);
+        Assert.Empty(_host.Engine.Resources.Errors);
+    }
+
     [Theory]
     [InlineData("Punch", "Punch", null)]
     [InlineData("Kick", "Kick", null)]
