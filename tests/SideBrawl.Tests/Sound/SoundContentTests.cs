@@ -170,4 +170,14 @@ public class SoundContentTests : IDisposable
         Assert.Contains("Music", names);
         Assert.DoesNotContain(host.Engine.Resources.Errors, e => e.File.StartsWith("sounds/") || e.File.StartsWith("resources/AudioPlayer"));
     }
+
+    [Fact]
+    public void The_content_check_finds_nothing_wrong_with_the_sound_files_or_the_player()
+    {
+        var errors = ContentValidator.Validate(SoundFolders.Content, _ => ComponentTypes.RegisterAssembly(typeof(AudioPlayer).Assembly));
+        var mine = errors.Where(e => e.File.StartsWith("sounds/", StringComparison.Ordinal) || e.File == "resources/AudioPlayer.prefab.json")
+            .Select(e => e.ToString()).ToList();
+        Assert.True(mine.Count == 0, string.Join("\n", mine));
+        Assert.Null(GlobalAudioPlayer.audioPlayer); // the spawned player went with its scene
+    }
 }
