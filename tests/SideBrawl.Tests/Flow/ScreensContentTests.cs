@@ -115,7 +115,7 @@ public class ScreensContentTests : IDisposable
     }
 
     [Fact]
-    public void The_combo_label_pops_when_its_animator_plays_the_hit_state_and_settles_at_full_size()
+    public void The_combo_label_counts_hits_and_pops_then_settles_at_full_size()
     {
         var ui = _host.Engine.Instantiate(_host.Engine.Resources.Load<SceneObject>("UI")!);
         ui.GetComponent<UIManager>()!.ShowMenu("HUD");
@@ -123,8 +123,11 @@ public class ScreensContentTests : IDisposable
         var counter = ui.Transform.Find("HUD/ComboCounter")!;
         var label = counter.Find("ComboText")!;
 
-        counter.SceneObject.GetComponent<Animator>()!.Play("HitCounters");
+        var combo = counter.SceneObject.GetComponent<HitComboCounter>()!;
+        combo.IncreaseCombo();
+        combo.IncreaseCombo();
         _host.Step();
+        Assert.Equal("2 HIT", label.SceneObject.GetComponent<Text>()!.text);
         Assert.True(label.LocalScale.X > 1.3f, label.LocalScale.ToString());
         _host.RunSeconds(0.5);
         Assert.Equal(System.Numerics.Vector3.One, label.LocalScale);
