@@ -15,6 +15,7 @@ public sealed class RoutineScheduler
     readonly List<Routine> _endOfFrame = new();
     long _physicsSteps;
     bool _inEndOfFrame;
+    Routine? _advancing;
 
     internal RoutineScheduler(Engine engine) => _engine = engine;
 
@@ -39,6 +40,8 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
+        // The routine running now is out of its list; it may be the one asking its owner to stop.
+        if (_advancing is { } current && current.Owner == owner) current.IsRunning = false;
         StopOwned(_frame, owner);
         StopOwned(_physics, owner);
         StopOwned(_endOfFrame, owner);
@@ -46,8 +49,9 @@ public sealed class RoutineScheduler
 
     static void StopOwned(List<Routine> list, Component owner)
     {
+        // The slot of the routine being advanced is empty while it runs.
         for (int i = 0; i < list.Count; i++)
-            if (list[i].Owner == owner) list[i].IsRunning = false;
+            if (list[i] is { } r && r.Owner == owner) r.IsRunning = false;
     }
 
     internal void StopAllOf(SceneObject obj)
@@ -99,6 +103,20 @@ public sealed class RoutineScheduler
 
     /// <summary>Runs the routine until its next wait and files it under that wait's phase.</summary>
     void Advance(Routine r)
+    {
+        var outer = _advancing;
+        _advancing = r;
+        try
+        {
+            Step(r);
+        }
+        finally
+        {
+            _advancing = outer;
+        }
+    }
+
+    void Step(Routine r)
     {
         while (r.IsRunning)
         {
