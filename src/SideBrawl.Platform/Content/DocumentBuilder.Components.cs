@@ -22,14 +22,16 @@ internal sealed partial class DocumentBuilder
                 Error(at, $"expected a component object, found {ValueReader.Found(entry)}");
                 continue;
             }
-            if (!entry.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+            // "$type" names the class when the component has a field called "type" of its own.
+            string typeKey = entry.TryGetProperty("$type", out _) ? "$type" : "type";
+            if (!entry.TryGetProperty(typeKey, out var typeName) || typeName.ValueKind != JsonValueKind.String)
             {
-                Error(at, "a component needs \"type\": the name of its class");
+                Error(at, "a component needs \"type\" (or \"$type\"): the name of its class");
                 continue;
             }
             if (!ComponentTypes.TryResolve(typeName.GetString()!, out var type, out var problem))
             {
-                Error(ContentPath.Key(at, "type"), problem!);
+                Error(ContentPath.Key(at, typeKey), problem!);
                 continue;
             }
             var component = TakeByType(inherited, type!);
@@ -45,7 +47,7 @@ internal sealed partial class DocumentBuilder
                     continue;
                 }
             }
-            QueueFields(component, entry, at, new ReferenceScope(anchor, target));
+            QueueFields(component, entry, at, new ReferenceScope(anchor, target), typeKey);
         }
     }
 
@@ -61,13 +63,13 @@ internal sealed partial class DocumentBuilder
         return null;
     }
 
-    void QueueFields(Component component, JsonElement entry, string path, ReferenceScope scope)
+    void QueueFields(Component component, JsonElement entry, string path, ReferenceScope scope, string typeKey = "type")
     {
         var type = component.GetType();
         var members = ContentMembers.Of(type, withProperties: false);
         foreach (var p in entry.EnumerateObject())
         {
-            if (p.Name == "type" || ContentPath.IsComment(p.Name)) continue;
+            if (p.Name == typeKey || ContentPath.IsComment(p.Name)) continue;
             var at = ContentPath.Key(path, p.Name);
             if (p.Name == "enabled")
             {

@@ -185,3 +185,18 @@ public class PrefabTests
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
     }
 }
+
+public class ComponentTypeKeyTests
+{
+    [Fact]
+    public void A_component_with_a_field_called_type_is_named_with_dollar_type()
+    {
+        using var folder = new ContentFolder()
+            .Write("ui/Filler.prefab.json", "{ 'components': [ { '$type': 'Image', 'type': 'Filled', 'fillMethod': 'Radial360' } ] }");
+        var (host, _) = folder.Start();
+        var image = host.Engine.Resources.Load<SceneObject>("Filler")!.GetComponent<Image>()!;
+        Assert.Empty(host.Engine.Resources.Errors);
+        Assert.Equal(ImageType.Filled, image.type);
+        Assert.Equal(FillMethod.Radial360, image.fillMethod);
+    }
+}
