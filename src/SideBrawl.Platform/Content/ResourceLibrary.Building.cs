@@ -7,8 +7,13 @@ public sealed partial class ResourceLibrary
     // Prefabs being built, outermost first: a prefab that needs one of them to build is a cycle.
     readonly List<string> _building = new();
 
+    /// <summary>True while the named resource is being built (a reference to it now is a cycle).</summary>
+    internal bool IsLoading(string name) => _entries.TryGetValue(name, out var e) && e.State == LoadState.Loading;
+
     object? LoadEntry(ResourceEntry entry)
     {
+        // Marked before building, so an asset that reaches itself meets an unfinished entry instead of recursing.
+        entry.State = LoadState.Loading;
         try
         {
             entry.Value = entry.Kind switch

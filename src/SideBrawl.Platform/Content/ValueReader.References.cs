@@ -54,7 +54,9 @@ internal sealed partial class ValueReader
                 value = Adapt(template, type, at, $"prefab '{text}'");
                 return true;
             default:
-                var resource = Resources.Load(text) ?? throw new ContentValueError(at, $"no resource named '{text}'");
+                var resource = Resources.Load(text) ?? throw new ContentValueError(at, Resources.IsLoading(text)
+                    ? $"asset '{text}' refers to itself while it is being built"
+                    : $"no resource named '{text}'");
                 if (resource is SceneObject prefab) value = Adapt(prefab, type, at, $"prefab '{text}'");
                 else if (type.IsInstanceOfType(resource)) value = resource;
                 else throw new ContentValueError(at, $"'{text}' is a {resource.GetType().Name}, not a {Describe(type)}");

@@ -200,3 +200,16 @@ public class ComponentTypeKeyTests
         Assert.Equal(FillMethod.Radial360, image.fillMethod);
     }
 }
+
+public class AssetCycleTests
+{
+    [Fact]
+    public void An_asset_that_refers_to_itself_is_an_error_not_a_crash()
+    {
+        using var folder = new ContentFolder()
+            .Write("a/Loop.asset.json", "{ '$type': 'FixtureSettings', 'notes': { 'asset': 'Loop' } }");
+        var (host, _) = folder.Start();
+        Assert.NotNull(host.Engine.Resources.Load("Loop"));
+        Assert.Contains(host.Engine.Resources.Errors, e => e.Reason.Contains("refers to itself"));
+    }
+}
