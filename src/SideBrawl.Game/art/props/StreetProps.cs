@@ -49,7 +49,7 @@ public static class StreetProps
             case "LampPost": LampPost(b, Vector3.Zero, r.size); break;
             case "LampBulb": b.AddSphere(0.14f, 6, 10, MeshBuilder.Pose(new Vector3(0f, 4.12f, r.size)), Color.White); break;
             case "Barrier": Barrier(b, r.width, r.color, r.accent); break;
-            case "Plank": b.AddRoundedBox(new Vector3(r.size, r.size * 0.12f, r.size * 0.22f), r.size * 0.03f, 1, null, r.color); break;
+            case "Plank": b.AddRoundedBox(new Vector3(r.size * 0.22f, r.size, r.size * 0.12f), r.size * 0.03f, 1, null, r.color); break;
             case "Shard": Shard(b, r.size, r.color); break;
             case "HealthPack": HealthPack(b, r.size); break;
             case "Dumpster": Dumpster(b, r.color); break;
@@ -234,11 +234,11 @@ public static class StreetProps
 
     static readonly float[] BoardHeights = [0.62f, 1.08f];
 
-    /// <summary>A bent sliver of a broken prop.</summary>
+    /// <summary>A bent sliver of a broken prop, long along Y (debris lies its long axis flat).</summary>
     static void Shard(MeshBuilder b, float size, Color color)
     {
-        b.AddBox(new Vector3(size, size * 0.1f, size * 0.5f), MeshBuilder.Pose(Vector3.Zero, MathX.Euler(0f, 0f, 8f)), color);
-        b.AddBox(new Vector3(size * 0.5f, size * 0.1f, size * 0.4f), MeshBuilder.Pose(new Vector3(size * 0.55f, size * 0.08f, 0f), MathX.Euler(0f, 20f, 30f)), color);
+        b.AddBox(new Vector3(size * 0.5f, size, size * 0.1f), MeshBuilder.Pose(Vector3.Zero, MathX.Euler(0f, 0f, 8f)), color);
+        b.AddBox(new Vector3(size * 0.4f, size * 0.5f, size * 0.1f), MeshBuilder.Pose(new Vector3(0.08f * size, size * 0.6f, 0f), MathX.Euler(30f, 0f, 20f)), color);
     }
 
     /// <summary>A first-aid box: white with a red cross on every side, a dark handle on top.</summary>
