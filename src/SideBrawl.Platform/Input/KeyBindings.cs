@@ -1,7 +1,6 @@
 using System.Text.Json;
-using SideBrawl.Platform;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Platform;
 
 /// <summary>
 /// Which keys and gamepad buttons trigger each of the hero's actions. Defaults cover arrows and
@@ -9,7 +8,7 @@ namespace SideBrawl.Desktop;
 /// <code>{ "keyboard": { "Punch": ["J", "Z"] }, "gamepad": { "Jump": ["JoystickButton0"] } }</code>
 /// Key names are <see cref="KeyCode"/> names. A bad or oversized file is logged and ignored.
 /// </summary>
-internal sealed class KeyBindings
+public sealed class KeyBindings
 {
     public const string FileName = "bindings.json";
     public const int MaxFileBytes = 64 * 1024;

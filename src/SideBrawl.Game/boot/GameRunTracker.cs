@@ -1,0 +1,61 @@
+using SideBrawl.Platform;
+
+namespace SideBrawl.Game;
+
+/// <summary>
+/// Keeps the figures a run reports when it ends: how the level stands (the level-complete or
+/// game-over screen open, or the hero down), how many enemies were removed and the hero's hit
+/// points. It lives across scene loads, so a reload keeps counting.
+/// </summary>
+public sealed class GameRunTracker : Component
+{
+    public const string LevelCompleteScreen = "LevelComplete";
+    public const string GameOverScreen = "GameOver";
+
+    public int enemiesDefeated;
+
+    HealthSystem? _hero;
+
+    protected override void OnEnable() => EnemyActions.OnUnitDestroy += OnUnitDestroy;
+
+    protected override void OnDisable() => EnemyActions.OnUnitDestroy -= OnUnitDestroy;
+
+    void OnUnitDestroy(SceneObject unit) => enemiesDefeated++;
+
+    /// <summary>The hero's health component, found again after a reload.</summary>
+    public HealthSystem? Hero
+    {
+        get
+        {
+            if (_hero is { IsDestroyed: false }) return _hero;
+            _hero = null;
+            var players = Engine.FindObjectsOfType<HealthSystem>();
+            for (int i = 0; i < players.Count; i++)
+                if (players[i].isplayer && players[i].SceneObject.CompareTag("Player")) return _hero = players[i];
+            return null;
+        }
+    }
+
+    public float HeroHp => Hero?.CurrentHp ?? 0f;
+
+    public GameOutcome Outcome
+    {
+        get
+        {
+            if (ScreenOpen(LevelCompleteScreen)) return GameOutcome.Complete;
+            if (ScreenOpen(GameOverScreen)) return GameOutcome.Failed;
+            if (Hero is { } hero && hero.CurrentHp <= 0) return GameOutcome.Failed;
+            return GameOutcome.Running;
+        }
+    }
+
+    static bool ScreenOpen(string name)
+    {
+        var ui = UIManager.Instance;
+        if (ui is null || ui.IsDestroyed) return false;
+        var menus = ui.UIMenus;
+        for (int i = 0; i < menus.Length; i++)
+            if (menus[i] is { } s && s.UI_Name == name && s.UI_Root is { ActiveInHierarchy: true }) return true;
+        return false;
+    }
+}
