@@ -111,9 +111,11 @@ internal sealed class ClipCompiler
             }
         }
         int root = _sk.Root;
-        _hips = Channel(own, under, root, static k => k.Pos) ?? KeyChannel.Constant(basePose[root].Pos ?? Vector3.Zero);
+        // A place in the model's space becomes an offset from this skeleton's rest hips.
+        var rest = _sk.RestPositions[root];
+        _hips = Channel(own, under, root, k => k.Pos ?? (k.At - rest)) ?? KeyChannel.Constant(basePose[root].Pos ?? (basePose[root].At - rest) ?? Vector3.Zero);
         for (int b = 0; b < n; b++)
-            if (b != root && HasAny(own, under, b, static k => k.Pos))
+            if (b != root && (HasAny(own, under, b, static k => k.Pos) || HasAny(own, under, b, static k => k.At)))
                 _json.Error("$.keys", $"only the root bone '{_sk.Names[root]}' can be moved (\"pos\"); '{_sk.Names[b]}' can only turn");
 
         KeyChannel? rootMotion = null;

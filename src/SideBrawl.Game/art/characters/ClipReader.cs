@@ -137,7 +137,7 @@ internal static class ClipReader
         if (v.ValueKind == JsonValueKind.Array) return json.Vector3(v, path) is { } r ? new BoneKey { Rot = r } : null;
         if (v.ValueKind != JsonValueKind.Object)
         {
-            json.Error(path, $"a bone entry is a rotation [x, y, z] or {{\"rot\", \"pos\", \"ik\", \"pole\"}}, found {ArtJson.Found(v)}");
+            json.Error(path, $"a bone entry is a rotation [x, y, z] or {{\"rot\", \"pos\", \"at\", \"ik\", \"pole\"}}, found {ArtJson.Found(v)}");
             return null;
         }
         var key = new BoneKey();
@@ -148,9 +148,10 @@ internal static class ClipReader
             {
                 case "rot": key.Rot = json.Vector3(p.Value, at); break;
                 case "pos": key.Pos = json.Vector3(p.Value, at); break;
+                case "at": key.At = json.Vector3(p.Value, at); break;
                 case "ik": key.Ik = json.Vector3(p.Value, at); break;
                 case "pole": key.Pole = json.Vector3(p.Value, at); break;
-                default: json.Error(at, $"a bone entry has no '{p.Name}' (rot, pos, ik, pole)"); break;
+                default: json.Error(at, $"a bone entry has no '{p.Name}' (rot, pos, at, ik, pole)"); break;
             }
         }
         return key;

@@ -102,6 +102,7 @@ internal static class ModelReader
                 case "background": s.Background = json.String(p.Value, at) ?? s.Background; break;
                 case "skin": s.Skin = json.String(p.Value, at) ?? s.Skin; break;
                 case "hairColor": s.HairColor = json.String(p.Value, at) ?? s.HairColor; break;
+                case "shirt": s.Shirt = json.String(p.Value, at) ?? s.Shirt; break;
                 case "band": s.Band = json.String(p.Value, at) ?? ""; break;
                 case "beard": s.Beard = json.Bool(p.Value, at, false); break;
                 case "shades": s.Shades = json.Bool(p.Value, at, false); break;
@@ -259,7 +260,7 @@ internal static class ModelReader
                 if (!model.Palette.ContainsKey(slot))
                     json.Error(ArtJson.Key(ArtJson.Key("$.variants", variant), slot), $"variant '{variant}' recolours '{slot}', which the palette does not have");
         if (model.Portrait is { } p)
-            foreach (var (slot, key) in new[] { (p.Skin, "skin"), (p.HairColor, "hairColor"), (p.Band, "band") })
+            foreach (var (slot, key) in new[] { (p.Skin, "skin"), (p.HairColor, "hairColor"), (p.Band, "band"), (p.Shirt, "shirt") })
                 if (slot.Length > 0 && !model.Palette.ContainsKey(slot) && !Color.TryParseHex(slot, out _))
                     json.Error(ArtJson.Key("$.portrait", key), $"no palette colour '{slot}'");
     }

@@ -29,7 +29,7 @@ public static class PortraitPainter
         canvas.Fill(p => Circle(p, new Vector2(64, 64), 57) * Smooth(p.Y, 60, 110), background);
 
         // Neck and shoulders peek out at the bottom, clipped to the badge.
-        var shirt = Pick("jacket", palette, Pick("shirt", palette, Shade(background, 0.7f)));
+        var shirt = Pick(style.Shirt, palette, Shade(background, 0.7f));
         canvas.Fill(p => Math.Min(Circle(p, new Vector2(64, 64), 57), Ellipse(p, new Vector2(64, 132), 46, 26)), shirt);
         canvas.Fill(p => Math.Min(Circle(p, new Vector2(64, 64), 57), Ellipse(p, new Vector2(64, 104), 12, 14)), shade);
 

@@ -10,6 +10,9 @@ public sealed class PortraitStyle
     public string Skin = "skin";
     public string HairColor = "hair";
 
+    /// <summary>The palette slot of the clothes showing at the shoulders.</summary>
+    public string Shirt = "jacket";
+
     /// <summary>A palette slot for a headband across the forehead, or empty for none.</summary>
     public string Band = "";
 
