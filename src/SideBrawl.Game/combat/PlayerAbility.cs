@@ -196,15 +196,29 @@ public sealed class PlayerAbility : Component
         if (button is { IsDestroyed: false }) button.interactable = interactable;
     }
 
-    /// <summary>The hero in play: the set one while it is active, otherwise the scene's active combat controller.</summary>
+    /// <summary>
+    /// The hero in play: the set one while it is active, otherwise the game flow's selected hero,
+    /// otherwise the scene's active combat controller.
+    /// </summary>
     PlayerCombat? Hero
     {
         get
         {
             if (playerCombat is { IsDestroyed: false, IsActiveAndEnabled: true }) return playerCombat;
-            playerCombat = Engine.FindObjectOfType<PlayerCombat>();
+            playerCombat = SelectedHero() ?? Engine.FindObjectOfType<PlayerCombat>();
+            // A sensor of a hero no longer in play is looked up again with the new one.
+            if (checkNearAi is not null && playerCombat is not null && !checkNearAi.Transform.IsChildOf(playerCombat.Transform)) checkNearAi = null;
             return playerCombat;
         }
+    }
+
+    PlayerCombat? SelectedHero()
+    {
+        if (GameplayManager.instance is not { IsDestroyed: false } flow) return null;
+        var players = flow.players;
+        int i = flow.currentPlayer;
+        if ((uint)i >= (uint)players.Count || players[i] is not { IsAlive: true } hero) return null;
+        return hero.GetComponent<PlayerCombat>() is { IsActiveAndEnabled: true } combat ? combat : null;
     }
 
     CheckNearAi? Sensor

@@ -289,4 +289,54 @@ public class AbilityTests : IDisposable
         Assert.True(abilities.itemAbilities[0].isClick);
         Assert.Equal(0, stale);
     }
+
+    [Fact]
+    public void Without_set_references_the_slots_find_the_selected_hero_and_its_sensor()
+    {
+        _abilities.playerCombat = null;
+        _abilities.checkNearAi = null;
+        var flow = _rig.Engine.CreateObject("GameplayManager").AddComponent<GameplayManager>();
+        flow.players.Add(_rig.Engine.CreateObject("OtherHero"));
+        flow.players.Add(_rig.Hero);
+        flow.currentPlayer = 1;
+        try
+        {
+            _sensor.inRange = true;
+            Click(Fight.abilityButton);
+            _rig.Frames(1);
+            Assert.Same(_rig.Combat, _abilities.playerCombat);
+            Assert.Same(_sensor, _abilities.checkNearAi);
+            Assert.Equal(UNITSTATE.COMBOHIT, _rig.State.currentState);
+        }
+        finally
+        {
+            _rig.Engine.Destroy(flow.SceneObject);
+            _rig.Frames(1);
+        }
+    }
+
+    [Fact]
+    public void Slots_counting_down_and_a_running_combo_timer_allocate_nothing_per_frame()
+    {
+        var host = new HeadlessHost();
+        var hud = host.Engine.CreateObject("HUD");
+        var abilities = hud.AddComponent<PlayerAbility>();
+        var ability = new Ability { activeTime = 100f, cooldownTime = 100f };
+        abilities.itemAbilities.Add(new ItemAbilities { ability = ability, state = AbilityState.active, activeTime = 100f,
+            abilityButton = hud.AddComponent<Button>() });
+        abilities.itemAbilities.Add(new ItemAbilities { ability = ability, state = AbilityState.cooldown, cooldownTime = 100f,
+            cooldownFiller = host.Engine.CreateObject("Filler", hud.Transform).AddComponent<Image>() });
+        abilities.itemAbilities.Add(new ItemAbilities { ability = ability, keyCode = KeyCode.Alpha3 });
+        abilities.fightAbilities.Add(new FightAbilities { ability = ability });
+        var counter = hud.AddComponent<HitComboCounter>();
+        counter.comboText = host.Engine.CreateObject("Label", hud.Transform).AddComponent<Text>();
+        counter.comboTimerDuration = 100f;
+        host.Step(30);
+        counter.IncreaseCombo();
+        host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
