@@ -30,6 +30,14 @@ public static class GameContent
         ShapeContent.Register();
     }
 
+    /// <summary>Back to the loader's standard reading (tests that prepared an engine clean up with this).</summary>
+    public static void UnregisterFormats()
+    {
+        SoundContent.Unregister();
+        StreetContent.Unregister();
+        ShapeContent.Unregister();
+    }
+
     /// <summary>The defaults with the data folder's "bindings.json" over them, laid onto the input manager template.</summary>
     public static KeyBindings ApplyKeyBindings(Engine engine)
     {

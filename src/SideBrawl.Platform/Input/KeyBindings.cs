@@ -41,7 +41,9 @@ public sealed class KeyBindings
         b.SetKeyboard("Punch", KeyCode.J, KeyCode.Z);
         b.SetKeyboard("Kick", KeyCode.K, KeyCode.X);
         b.SetKeyboard("Jump", KeyCode.Space);
-        b.SetKeyboard("Defend", KeyCode.L, KeyCode.C);
+        // One key only: the input manager takes the held state of the last key bound to "Defend",
+        // so a second key would cancel the first one's block.
+        b.SetKeyboard("Defend", KeyCode.L);
         b.SetKeyboard("Run", KeyCode.LeftShift, KeyCode.RightShift);
         b.SetKeyboard("ComboKick", KeyCode.I, KeyCode.V);
         b.SetKeyboard("Shoot", KeyCode.U, KeyCode.B);

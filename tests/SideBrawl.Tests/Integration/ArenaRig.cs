@@ -1,0 +1,100 @@
+using System.Numerics;
+using SideBrawl.Desktop;
+using SideBrawl.Game;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Tests.Integration;
+
+/// <summary>
+/// The game as the program starts it, headless: the real content folder, the game bootstrap and
+/// its first scene (the test arena), played with keys through the host's input script. Disposing
+/// clears the class-wide state the game keeps and the content kinds it registered.
+/// </summary>
+internal sealed class ArenaRig : IDisposable
+{
+    public static readonly string ContentDir = ContentLocator.Find() ?? throw new InvalidOperationException("content folder not found");
+
+    public ArenaRig(ulong seed = 1, string? dataDir = null)
+    {
+        Host = new HeadlessHost(new EngineOptions { Seed = seed, ContentDirectory = ContentDir, DataDirectory = dataDir, ScreenWidth = 1920, ScreenHeight = 1080 });
+        Log = new LogRecorder(Engine.Log);
+        Bootstrap = new GameBootstrap();
+        Bootstrap.Start(Engine, new GameLaunch { Headless = true });
+        Host.Step(); // Start hooks run; the hero settles on the floor
+        Hero = Engine.FindWithTag("Player") ?? throw new InvalidOperationException("the arena has no hero");
+    }
+
+    public HeadlessHost Host { get; }
+    public Engine Engine => Host.Engine;
+    public LogRecorder Log { get; }
+    public GameBootstrap Bootstrap { get; }
+    public SceneObject Hero { get; }
+
+    public Rigidbody Body => Hero.GetComponent<Rigidbody>()!;
+    public UnitState State => Hero.GetComponent<UnitState>()!;
+    public HealthSystem Health => Hero.GetComponent<HealthSystem>()!;
+    public PlayerMovement Movement => Hero.GetComponent<PlayerMovement>()!;
+    public PlayerCombat Combat => Hero.GetComponent<PlayerCombat>()!;
+    public Animator Animator => Hero.GetComponentInChildren<Animator>()!;
+    public InputManager Input => Engine.FindObjectOfType<InputManager>()!;
+    public Vector3 Position => Hero.Transform.Position;
+    public float Now => Engine.Time.Time;
+
+    /// <summary>Holds <paramref name="keys"/> down from the next frame for <paramref name="seconds"/>, then lets go and runs one more frame.</summary>
+    public void Hold(double seconds, params KeyCode[] keys)
+    {
+        Press(keys);
+        Host.RunSeconds(seconds);
+        Release(keys);
+    }
+
+    public void Press(params KeyCode[] keys)
+    {
+        foreach (var k in keys) Host.Script.Press(k, Host.Frame);
+        Host.Step();
+    }
+
+    public void Release(params KeyCode[] keys)
+    {
+        foreach (var k in keys) Host.Script.Release(k, Host.Frame);
+        Host.Step();
+    }
+
+    /// <summary>A press as short as a tap: down one frame, up the next.</summary>
+    public void Tap(KeyCode key)
+    {
+        Press(key);
+        Release(key);
+    }
+
+    public void Run(double seconds) => Host.RunSeconds(seconds);
+
+    public bool RunUntil(Func<bool> condition, double maxSeconds = 5) => Host.RunUntil(condition, maxSeconds);
+
+    public SceneObject? Find(string name) => Engine.Find(name);
+
+    public int Count(string name)
+    {
+        int n = 0;
+        foreach (var o in Engine.Objects)
+            if (!o.IsDestroyed && o.Name == name) n++;
+        return n;
+    }
+
+    public void Dispose()
+    {
+        foreach (var o in Engine.Objects.ToArray())
+        {
+            if (o.Transform.Parent is not null) continue;
+            o.KeepAcrossLoads = false;
+            Engine.Destroy(o);
+        }
+        Host.Step();
+        InputManager.defendKeyDown = false;
+        CheckNearAi.instance = null;
+        EnemyManager.enemyList.Clear();
+        EnemyManager.activeEnemies.Clear();
+        GlobalAudioPlayer.audioPlayer = null;
+        GameContent.UnregisterFormats();
+    }
+}
