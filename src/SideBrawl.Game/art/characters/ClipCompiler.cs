@@ -11,7 +11,7 @@ namespace SideBrawl.Game;
 internal sealed class ClipCompiler
 {
     /// <summary>Samples per second of the baked tracks (plus every key time, so extremes are exact).</summary>
-    public const float SampleRate = 30f;
+    public const float SampleRate = 60f;
 
     readonly ClipDefinition _def;
     readonly Skeleton _sk;
@@ -112,7 +112,7 @@ internal sealed class ClipCompiler
         }
         int root = _sk.Root;
         // A place in the model's space becomes an offset from this skeleton's rest hips.
-        var rest = _sk.RestPositions[root];
+        var rest = _sk.RestPositions[root] - new Vector3(0f, _sk.LyingLift, 0f);
         _hips = Channel(own, under, root, k => k.Pos ?? (k.At - rest)) ?? KeyChannel.Constant(basePose[root].Pos ?? (basePose[root].At - rest) ?? Vector3.Zero);
         for (int b = 0; b < n; b++)
             if (b != root && (HasAny(own, under, b, static k => k.Pos) || HasAny(own, under, b, static k => k.At)))

@@ -24,6 +24,9 @@ public sealed class ModelDefinition
 
     public float Scale = 1f;
 
+    /// <summary>Height added to clips' placed hips ("at", as in lying poses): a thicker body lies higher off the ground.</summary>
+    public float LyingLift;
+
     public List<BoneDefinition> Bones = new();
     public List<PartDefinition> Parts = new();
     public Dictionary<string, Color> Palette = new(StringComparer.Ordinal);

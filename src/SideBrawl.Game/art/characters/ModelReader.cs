@@ -30,6 +30,7 @@ internal static class ModelReader
                 case "controller": model.Controller = json.String(v, at) ?? ""; break;
                 case "rotation": model.Rotation = json.Vector3(v, at) ?? model.Rotation; break;
                 case "scale": model.Scale = json.Float(v, at, 1f); break;
+                case "lyingLift": model.LyingLift = json.Float(v, at, 0f); break;
                 case "palette": ReadColours(json, v, at, model.Palette); break;
                 case "variants":
                     foreach (var vp in json.Properties(v, at))

@@ -11,6 +11,7 @@ public sealed class Skeleton
 {
     public Skeleton(ModelDefinition model)
     {
+        LyingLift = model.LyingLift;
         int n = model.Bones.Count;
         Names = new string[n];
         Paths = new string[n];
@@ -55,6 +56,9 @@ public sealed class Skeleton
     public Quaternion[] ModelRotations { get; }
 
     public int Count => Names.Length;
+
+    /// <summary>Added to the height of placed hips (see <see cref="ModelDefinition.LyingLift"/>).</summary>
+    public float LyingLift { get; }
 
     /// <summary>The root bone (the hips): the only bone whose position clips move.</summary>
     public int Root => 0;
