@@ -5,16 +5,19 @@ namespace SideBrawl.Desktop;
 
 /// <summary>
 /// Finds the game: the first concrete <see cref="IGameBootstrap"/> in the game assembly with a
-/// parameterless constructor. Until the game provides one, the built-in test scene plays.
+/// parameterless constructor. Without one, or while SIDEBRAWL_TEST_SCENE is set (the window smoke
+/// test's renderer checks), the built-in test scene plays.
 /// </summary>
 internal static class BootstrapLocator
 {
     public const string GameAssemblyName = "SideBrawl.Game";
+    public const string TestSceneVariable = "SIDEBRAWL_TEST_SCENE";
 
     public static IGameBootstrap Create()
     {
         // The character art gallery replaces the game while its variable is set.
         if (Environment.GetEnvironmentVariable(Game.CharacterGalleryBootstrap.Variable) is { Length: > 0 } gallery) return new Game.CharacterGalleryBootstrap(gallery);
+        if (Environment.GetEnvironmentVariable(TestSceneVariable) is { Length: > 0 }) return new TestSceneBootstrap();
         var type = FindIn(LoadGameAssembly());
         if (type is not null && Activator.CreateInstance(type, nonPublic: true) is IGameBootstrap game) return game;
         return new TestSceneBootstrap();

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using SideBrawl.Desktop;
 using SideBrawl.Platform;
 
 namespace SideBrawl.Tests.Desktop;
@@ -25,7 +26,9 @@ public class WindowSmokeTests
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
-            var (exit, output) = RunProgram(ProgramPath(), $"--screenshot \"{shot}\" --at 1 --data-dir \"{Path.Combine(dir.FullName, "data")}\"");
+            // The game plays by default; the renderer checks below are about the built-in test scene.
+            var (exit, output) = RunProgram(ProgramPath(), $"--screenshot \"{shot}\" --at 1 --data-dir \"{Path.Combine(dir.FullName, "data")}\"",
+                (BootstrapLocator.TestSceneVariable, "1"));
             Assert.True(exit == 0, $"exit code {exit}; output:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot written; output:\n{output}");
 
@@ -66,7 +69,7 @@ public class WindowSmokeTests
         }
     }
 
-    static int Count(Texture2D image, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
+    internal static int Count(Texture2D image, int x0, int y0, int x1, int y1, Func<int, int, int, bool> match)
     {
         int n = 0;
         for (int y = y0; y < y1; y++)
@@ -94,7 +97,7 @@ public class WindowSmokeTests
         return sum / n;
     }
 
-    static (int Exit, string Output) RunProgram(string dll, string arguments)
+    internal static (int Exit, string Output) RunProgram(string dll, string arguments, params (string Name, string Value)[] environment)
     {
         var start = new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}")
         {
@@ -102,6 +105,7 @@ public class WindowSmokeTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
@@ -115,7 +119,7 @@ public class WindowSmokeTests
     }
 
     /// <summary>The built program: next to this assembly when copied, else in the Desktop project's output.</summary>
-    static string ProgramPath()
+    internal static string ProgramPath()
     {
         var here = AppContext.BaseDirectory;
         var beside = Path.Combine(here, "SideBrawl.dll");

@@ -168,8 +168,13 @@ public class ArenaPlayTests : IDisposable
         rig.Tap(KeyCode.U);
         Assert.Null(rig.Find("Knife1"));
         Assert.Equal("Knife", rig.Combat.currentWeapon?.weaponName);
+        var hand = rig.Combat.currentWeapon!.HandObject!;
+        Assert.Same(rig.Combat.weaponBone, hand.Transform.Parent);
         Assert.True(rig.RunUntil(() => rig.Find("Knife") is not null, 1), "no knife was thrown");
         var knife = rig.Find("Knife")!;
+        // The knife leaves the hand as it is thrown: the hand copy is gone within a few frames.
+        Assert.False(hand.IsDestroyed, "the knife left the hand before the throw");
+        Assert.True(rig.RunUntil(() => hand.IsDestroyed, 0.1), "the knife stays in the hand after the throw");
         Assert.Equal(DIRECTION.Right, knife.GetComponent<Projectile>()!.direction);
         Assert.Same(rig.Hero, knife.GetComponent<Projectile>()!.damage.inflictor);
 
@@ -179,6 +184,10 @@ public class ArenaPlayTests : IDisposable
         Assert.True(dummy.Transform.Position.X < dummyX - 0.05f, $"dummy at {dummy.Transform.Position.X}");
         Assert.Equal("Hit", rig.Find("TrainingDummy")!.GetComponent<Animator>()!.CurrentStateName);
         Assert.True(rig.RunUntil(() => rig.Combat.currentWeapon is null, 1), "the knife stays in the hand");
+        // The push fades: the dummy stays a practice target in the yard.
+        rig.Run(2);
+        Assert.Equal(0f, dummy.GetComponent<Rigidbody>()!.velocity.X, 0.02f);
+        Assert.InRange(dummy.Transform.Position.X, dummyX - 1.5f, dummyX - 0.05f);
     }
 
     [Fact]
