@@ -1,0 +1,8 @@
+namespace SideBrawl.Platform;
+
+public enum AnalyticsParameterKind
+{
+    Text,
+    Long,
+    Double,
+}
