@@ -11,7 +11,7 @@ namespace SideBrawl.Tests.Integration;
 internal static class ArenaTour
 {
     /// <summary>Seconds into the tour at which each part can be seen.</summary>
-    public const double KnifeInFlight = 0.95, Healed = 2.9, InTheAir = 3.45, Running = 4.6, Blocking = 5.6, AtTheWall = 8.0;
+    public const double KnifeInFlight = 1.1, Healed = 2.9, InTheAir = 3.45, Running = 4.6, Blocking = 5.6, AtTheWall = 8.0;
 
     public const int Frames = 8 * 60 + 30;
 
