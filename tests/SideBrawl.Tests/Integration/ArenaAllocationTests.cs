@@ -1,0 +1,45 @@
+using SideBrawl.Platform;
+
+namespace SideBrawl.Tests.Integration;
+
+/// <summary>Steady frames of the whole arena (input manager and device switch, HUD, camera, sound player, hero, dummy, pickups) allocate nothing.</summary>
+public class ArenaAllocationTests : IDisposable
+{
+    readonly ArenaRig _rig = new();
+
+    public void Dispose() => _rig.Dispose();
+
+    [Fact]
+    public void Steady_frames_of_standing_walking_and_blocking_allocate_nothing()
+    {
+        var rig = _rig;
+        rig.Engine.Log.DebugEnabled = false; // as in a shipped run
+        var input = rig.Engine.Input;
+
+        void Phase(KeyCode? held, double seconds)
+        {
+            foreach (var k in new[] { KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.L }) input.SetKey(k, k == held);
+            rig.Run(seconds);
+        }
+
+        // Warm up over the same ground: music starts, the fade ends, lists grow, names resolve.
+        Phase(null, 2);
+        Phase(KeyCode.UpArrow, 0.4);
+        Phase(KeyCode.L, 0.3);
+        Phase(KeyCode.DownArrow, 0.4);
+        Phase(null, 0.5);
+        Phase(KeyCode.UpArrow, 0.8);
+        Phase(KeyCode.DownArrow, 0.8);
+        Phase(null, 0.5);
+
+        long allocated = 0;
+        foreach (var held in new KeyCode?[] { null, KeyCode.UpArrow, KeyCode.L, KeyCode.DownArrow })
+        {
+            Phase(held, 0.05);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Host.Step(40);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+    }
+}
