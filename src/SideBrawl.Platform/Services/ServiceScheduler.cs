@@ -74,7 +74,7 @@ public sealed class ServiceScheduler
             _pumpPosted = false;
             for (int i = 0; i < _pending.Count;)
             {
-                if (_pending[i].Due <= now + 1e-9)
+                if (_pending[i].Due <= now + 1e-6)
                 {
                     _due.Add(_pending[i]);
                     _pending.RemoveAt(i);
