@@ -150,9 +150,10 @@ public sealed class CharacterLibrary
         foreach (var (name, m) in model.Materials) materials[name] = m.Create(model.Name + "." + name);
         var variants = new List<string> { ModelDefinition.DefaultVariant };
         variants.AddRange(model.Variants.Keys);
+        var meshes = new Dictionary<string, Mesh>(StringComparer.Ordinal);
         foreach (var variant in variants)
         {
-            var template = ModelBuilder.Build(engine, model, variant, skeleton, animator, materials, errors);
+            var template = ModelBuilder.Build(engine, model, variant, skeleton, animator, materials, meshes, errors);
             var name = ModelDefinition.TemplateName(model.Name, variant);
             if (engine.Resources.Register(name, template)) _templates.Add(name);
         }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using SideBrawl.Platform;
 
@@ -22,6 +23,9 @@ internal sealed class ClipCompiler
     readonly IChannel?[] _pole;
     KeyChannel? _hips;
     KeyChannel? _root;
+
+    // Per IK end bone: whether another IK chain hangs below its limb.
+    bool[] _chainBelow = [];
 
     ClipCompiler(ClipDefinition def, Skeleton sk, ArtJson json)
     {
@@ -127,6 +131,13 @@ internal sealed class ClipCompiler
         }
         _root = rootMotion;
         ApplyEchoes(ikChain, ikDriven);
+        _chainBelow = new bool[n];
+        for (int end = 0; end < n; end++)
+        {
+            if (_ik[end] is null) continue;
+            for (int other = end + 1; other < n; other++)
+                if (_ik[other] is not null && IsBelow(other, Parents2(end))) _chainBelow[end] = true;
+        }
         if (_def.Loop)
         {
             foreach (var c in _rot) (c as KeyChannel)?.CloseLoop(_length, _def.DefaultEase);
@@ -189,6 +200,15 @@ internal sealed class ClipCompiler
                 _json.Error(where.StartsWith('$') ? ArtJson.Key(where, name) : "$", $"'{name}' has no two bones above it to reach a target with");
             into[i] = key;
         }
+    }
+
+    int Parents2(int end) => _sk.Parents[_sk.Parents[end]];
+
+    bool IsBelow(int bone, int ancestor)
+    {
+        for (int b = _sk.Parents[bone]; b >= 0; b = _sk.Parents[b])
+            if (b == ancestor) return true;
+        return false;
     }
 
     bool HasChain(int end, out int lower, out int upper)
@@ -271,6 +291,7 @@ internal sealed class ClipCompiler
     }
 
     /// <summary>The local rotation of every bone and the hips position at clip time <paramref name="t"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Pose(float t, Quaternion[] local, Vector3[] modelPos, Quaternion[] modelRot, out Vector3 hips)
     {
         bool loop = _def.Loop;
@@ -304,11 +325,12 @@ internal sealed class ClipCompiler
             local[upper] = Quaternion.Normalize(Quaternion.Inverse(parentRot) * upperModel);
             local[lower] = Quaternion.Normalize(Quaternion.Inverse(upperModel) * lowerModel);
             local[end] = Quaternion.Normalize(Quaternion.Inverse(lowerModel) * endRot);
-            // Later chains (a hand under an IK arm, say) see the solved limb.
-            Forward(local, modelPos, modelRot, hips);
+            // A later chain below this limb (a hand's target under an IK arm) must see it solved.
+            if (_chainBelow[end]) Forward(local, modelPos, modelRot, hips);
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Forward(Quaternion[] local, Vector3[] modelPos, Quaternion[] modelRot, Vector3 hips)
     {
         for (int b = 0; b < _sk.Count; b++)
@@ -327,6 +349,7 @@ internal sealed class ClipCompiler
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static RotationCurve RotationTrack(List<float> times, Quaternion[][] samples, int bone)
     {
         var first = samples[0][bone];

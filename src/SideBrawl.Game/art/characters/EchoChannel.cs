@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace SideBrawl.Game;
@@ -10,6 +11,7 @@ internal interface IChannel
 
 internal sealed class EchoChannel(IChannel source, float shiftSeconds, float length, bool rotation) : IChannel
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 Evaluate(float t, bool loop)
     {
         float u = (t - shiftSeconds) % length;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace SideBrawl.Game;
@@ -35,6 +36,7 @@ internal sealed class KeyChannel : IChannel
         Add(length, _values[0], ease);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Vector3 Evaluate(float t, bool loop)
     {
         int n = _times.Count;
@@ -57,6 +59,7 @@ internal sealed class KeyChannel : IChannel
     /// Catmull-Rom slope at a key, set to zero per axis where the key is a turning point or
     /// meets a hold, so extremes are hit exactly and held poses do not drift.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     Vector3 Tangent(int i, bool loop)
     {
         int n = _times.Count;

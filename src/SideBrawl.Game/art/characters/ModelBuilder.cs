@@ -1,3 +1,4 @@
+using System.Text;
 using SideBrawl.Platform;
 
 namespace SideBrawl.Game;
@@ -11,8 +12,9 @@ internal static class ModelBuilder
 {
     public const string RootName = "Model";
 
+    /// <param name="meshes">Meshes already built for this model, by bone, material and part colours: palette variants share the bones they do not recolour.</param>
     public static SceneObject Build(Engine engine, ModelDefinition model, string variant, Skeleton skeleton,
-        AnimatorController? controller, IReadOnlyDictionary<string, Material> materials, List<ContentError> errors)
+        AnimatorController? controller, IReadOnlyDictionary<string, Material> materials, Dictionary<string, Mesh> meshes, List<ContentError> errors)
     {
         var templateName = ModelDefinition.TemplateName(model.Name, variant);
         var root = engine.CreateTemplate(RootName);
@@ -43,24 +45,36 @@ internal static class ModelBuilder
         {
             foreach (var materialName in MaterialsOn(model, skeleton.Names[i]))
             {
-                builder.Clear();
+                var key = new StringBuilder(skeleton.Names[i]).Append('|').Append(materialName);
+                int count = 0;
                 foreach (var part in model.Parts)
                 {
                     if (part.Bone != skeleton.Names[i] || part.Material != materialName) continue;
-                    var colour = ColourSpec.TryParse(part.Color, out var spec, out _) ? spec.Resolve(palette) : new Color(1f, 0f, 1f);
-                    PartMesher.Add(builder, part, colour);
+                    key.Append('|').Append(ColourOf(part, palette).ToString());
+                    count++;
                 }
-                if (builder.VertexCount == 0) continue;
+                if (count == 0) continue;
+                if (!meshes.TryGetValue(key.ToString(), out var mesh))
+                {
+                    builder.Clear();
+                    foreach (var part in model.Parts)
+                        if (part.Bone == skeleton.Names[i] && part.Material == materialName) PartMesher.Add(builder, part, ColourOf(part, palette));
+                    mesh = builder.ToMesh(templateName + "/" + skeleton.Names[i] + (materialName == ModelDefinition.DefaultMaterial ? "" : "." + materialName));
+                    meshes[key.ToString()] = mesh;
+                }
                 // A second material on a bone needs its own renderer: a child that follows the bone.
                 var holder = materialName == ModelDefinition.DefaultMaterial ? bones[i].SceneObject
                     : engine.CreateTemplate(skeleton.Names[i] + "." + materialName, bones[i]);
                 var renderer = holder.AddComponent<MeshRenderer>();
-                renderer.mesh = builder.ToMesh(templateName + "/" + skeleton.Names[i] + (holder == bones[i].SceneObject ? "" : "." + materialName));
+                renderer.mesh = mesh;
                 renderer.material = materials[materialName];
             }
         }
         return root;
     }
+
+    static Color ColourOf(PartDefinition part, IReadOnlyDictionary<string, Color> palette) =>
+        ColourSpec.TryParse(part.Color, out var spec, out _) ? spec.Resolve(palette) : new Color(1f, 0f, 1f);
 
     /// <summary>The materials used on a bone, the default one first.</summary>
     static IEnumerable<string> MaterialsOn(ModelDefinition model, string bone)

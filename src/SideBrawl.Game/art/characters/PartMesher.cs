@@ -15,7 +15,7 @@ internal static class PartMesher
                 b.AddBox(p.Size, MeshBuilder.Pose(p.Position, rotation), color);
                 break;
             case PartShape.RoundedBox:
-                b.AddRoundedBox(p.Size, p.Radius, p.Detail > 0 ? p.Detail : 3, MeshBuilder.Pose(p.Position, rotation), color);
+                b.AddRoundedBox(p.Size, p.Radius, p.Detail > 0 ? p.Detail : p.Radius < 0.03f ? 1 : p.Radius < 0.09f ? 2 : 3, MeshBuilder.Pose(p.Position, rotation), color);
                 break;
             case PartShape.Sphere:
             {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using SideBrawl.Platform;
 
@@ -151,10 +152,28 @@ public static class PortraitPainter
     /// <summary>Paints coverage-weighted colour over what is there.</summary>
     sealed class Canvas(Texture2D tex)
     {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Fill(Func<Vector2, float> coverage, Color colour)
         {
-            for (int y = 0; y < tex.Height; y++)
-                for (int x = 0; x < tex.Width; x++)
+            // Find the shape's rows and columns on a coarse grid first: most shapes cover a small part of the badge.
+            const int Cell = 8;
+            int x0 = tex.Width, y0 = tex.Height, x1 = -1, y1 = -1;
+            for (int gy = 0; gy <= tex.Height; gy += 2)
+                for (int gx = 0; gx <= tex.Width; gx += 2)
+                {
+                    if (coverage(new Vector2(gx, gy)) <= 0f) continue;
+                    x0 = Math.Min(x0, gx);
+                    y0 = Math.Min(y0, gy);
+                    x1 = Math.Max(x1, gx);
+                    y1 = Math.Max(y1, gy);
+                }
+            if (x1 < 0) return;
+            x0 = Math.Max(0, x0 - Cell);
+            y0 = Math.Max(0, y0 - Cell);
+            x1 = Math.Min(tex.Width - 1, x1 + Cell);
+            y1 = Math.Min(tex.Height - 1, y1 + Cell);
+            for (int y = y0; y <= y1; y++)
+                for (int x = x0; x <= x1; x++)
                 {
                     float a = coverage(new Vector2(x + 0.5f, y + 0.5f)) * colour.a;
                     if (a <= 0f) continue;

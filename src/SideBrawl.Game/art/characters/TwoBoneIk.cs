@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 using SideBrawl.Platform;
 
@@ -14,6 +15,7 @@ internal static class TwoBoneIk
     /// <paramref name="aimLower"/> point from each bone to its child in the bone's own space;
     /// <paramref name="restPoleUpper"/>/<paramref name="restPoleLower"/> are where the joint points at rest, in the same spaces.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Solve(Vector3 root, float upperLength, float lowerLength, Vector3 target, Vector3 pole,
         Vector3 aimUpper, Vector3 restPoleUpper, Vector3 aimLower, Vector3 restPoleLower,
         out Quaternion upper, out Quaternion lower)
@@ -51,6 +53,7 @@ internal static class TwoBoneIk
     }
 
     /// <summary>The rotation taking a bone's aim onto <paramref name="to"/> with its hinge axis onto <paramref name="toHinge"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Quaternion Frame(Vector3 aim, Vector3 hinge, Vector3 to, Vector3 toHinge)
     {
         var q = MathX.FromToRotation(aim, to);
