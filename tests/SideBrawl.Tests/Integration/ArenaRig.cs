@@ -21,7 +21,8 @@ internal sealed class ArenaRig : IDisposable
         Bootstrap = new GameBootstrap();
         Bootstrap.Start(Engine, new GameLaunch { Headless = true });
         Host.Step(); // Start hooks run; the hero settles on the floor
-        Hero = Engine.FindWithTag("Player") ?? throw new InvalidOperationException("the arena has no hero");
+        Hero = Engine.FindWithTag("Player") ?? throw new InvalidOperationException("the arena has no hero; the log says:\n" +
+            string.Join("\n", Log.Entries.Where(e => e.Level != LogLevel.Debug).Select(e => e.Text)));
     }
 
     public HeadlessHost Host { get; }
