@@ -63,6 +63,35 @@ public class ArtFormatTests
         static Color Round(Color c) => new(MathF.Round(c.r, 2), MathF.Round(c.g, 2), MathF.Round(c.b, 2), c.a);
     }
 
+    [Fact]
+    public void A_controller_builds_on_its_base_keeping_the_base_settings_it_does_not_change()
+    {
+        using var folder = new ArtFolder().WithSmallBody();
+        folder.Write("animations/Small.controller.json", """
+            { 'base': 'Shared', 'states': [ { 'name': 'Idle', 'clip': 'Stomp' } ],
+              'attacks': [ { 'name': 'Kick', 'clip': 'Stomp', 'trigger': 'KickNow' } ] }
+            """);
+        folder.Write("animations/Shared.controller.json", """
+            { 'default': 'Idle', 'guard': ['!isDead'], 'bools': ['isDead'], 'triggers': ['Hit'],
+              'states': [ { 'name': 'Idle', 'clip': 'Stand' }, { 'name': 'Hurt', 'clip': 'Stand' } ],
+              'transitions': [ { 'from': '*', 'to': 'Hurt', 'when': ['Hit'] }, { 'from': 'Hurt', 'to': 'Idle', 'exit': 1 } ],
+              'attackDefaults': { 'blendIn': 0.02, 'blendOut': 0.3 },
+              'attacks': [ { 'name': 'Stomp', 'clip': 'Stomp' } ] }
+            """);
+        var (_, library, _) = folder.Install();
+        Assert.Empty(library.Errors);
+        var c = library.Controller("Small")!;
+        Assert.Equal("Stomp", c.FindState("Idle")!.clip!.Name); // the derived idle replaces the base's
+        var kick = c.anyStateTransitions.Single(t => t.destination == "Kick");
+        Assert.Equal(0.02f, kick.duration);
+        Assert.Contains(kick.conditions, x => x.parameter == "KickNow");
+        Assert.Contains(kick.conditions, x => x.parameter == "isDead" && x.mode == AnimatorConditionMode.IfNot);
+        Assert.Equal(0.3f, c.FindState("Kick")!.transitions.Single().duration);
+        // The base's any-state transitions come first, so reactions win over attacks fired in the same frame.
+        Assert.Equal(["Hurt", "Stomp", "Kick"], c.anyStateTransitions.Select(t => t.destination));
+        Assert.Contains(c.parameters, p => p.name == "Stomp" && p.type == AnimatorParameterType.Trigger);
+    }
+
     // ----- mistakes are reported with file, path and reason -----
 
     public static TheoryData<string, string, string, string, string> Mistakes() => new()

@@ -183,6 +183,26 @@ public class CharacterAnimatorTests
         Assert.Equal("Land", rig.State);
     }
 
+    [Theory]
+    [InlineData("HeroKai", "Punch1", "Punch2")]
+    [InlineData("HeroBruno", "Kick2", "Kick3")]
+    [InlineData("EnemyBrawler", "Jab", "Hook")]
+    public void A_chain_step_started_at_the_end_of_the_last_one_gets_no_stray_Ready_from_it(string template, string first, string next)
+    {
+        var rig = new Rig(template);
+        rig.Animator.SetTrigger(first);
+        rig.Host.Step();
+        // The combat code's own Ready (after the attack's duration) starts the next step just before the clip's end.
+        float frame = rig.Host.FrameTime / rig.Animator.CurrentStateLength;
+        while (rig.Animator.NormalizedTime + frame < 0.99f) rig.Host.Step();
+        Assert.Equal(first, rig.State);
+        rig.Animator.SetTrigger(next);
+        rig.Host.Step();
+        Assert.Equal(next, rig.State);
+        rig.Host.Step(3);
+        Assert.DoesNotContain("Ready", rig.Bridge.Calls);
+    }
+
     [Fact]
     public void An_attack_from_the_block_plays_out_and_the_block_comes_back_while_still_held()
     {

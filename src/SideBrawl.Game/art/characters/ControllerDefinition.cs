@@ -35,10 +35,10 @@ public sealed class ControllerDefinition
     /// <summary>Attack states in short form, expanded when the description is flattened.</summary>
     public List<ControllerAttack> Attacks = new();
 
-    /// <summary>Blend and exit settings of attacks that do not give their own.</summary>
-    public float AttackBlendIn = 0.05f;
-    public float AttackBlendOut = 0.15f;
-    public float AttackExit = 1f;
+    /// <summary>Blend and exit settings of attacks that do not give their own; unset ones come from the base description.</summary>
+    public float? AttackBlendIn;
+    public float? AttackBlendOut;
+    public float? AttackExit;
     public string AttackTo = "";
 
     public AnimatorParameter? Parameter(string name)

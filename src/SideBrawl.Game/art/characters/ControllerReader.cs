@@ -47,9 +47,9 @@ internal static class ControllerReader
                         var dat = ArtJson.Key(at, d.Name);
                         switch (d.Name)
                         {
-                            case "blendIn": c.AttackBlendIn = json.Float(d.Value, dat, c.AttackBlendIn); break;
-                            case "blendOut": c.AttackBlendOut = json.Float(d.Value, dat, c.AttackBlendOut); break;
-                            case "exit": c.AttackExit = json.Float(d.Value, dat, c.AttackExit); break;
+                            case "blendIn": c.AttackBlendIn = json.Float(d.Value, dat, 0f); break;
+                            case "blendOut": c.AttackBlendOut = json.Float(d.Value, dat, 0.15f); break;
+                            case "exit": c.AttackExit = json.Float(d.Value, dat, 1f); break;
                             case "to": c.AttackTo = json.String(d.Value, dat) ?? ""; break;
                             default: json.Error(dat, $"attack defaults have no '{d.Name}' (blendIn, blendOut, exit, to)"); break;
                         }
@@ -106,9 +106,9 @@ internal static class ControllerReader
                 else flat.States.Add(s);
             }
             flat.Transitions.AddRange(d.Transitions);
-            flat.AttackBlendIn = d.AttackBlendIn;
-            flat.AttackBlendOut = d.AttackBlendOut;
-            flat.AttackExit = d.AttackExit;
+            flat.AttackBlendIn = d.AttackBlendIn ?? flat.AttackBlendIn;
+            flat.AttackBlendOut = d.AttackBlendOut ?? flat.AttackBlendOut;
+            flat.AttackExit = d.AttackExit ?? flat.AttackExit;
             if (d.AttackTo.Length > 0) flat.AttackTo = d.AttackTo;
         }
         if (flat.DefaultState.Length == 0 && flat.States.Count > 0) flat.DefaultState = flat.States[0].Name;
@@ -128,14 +128,14 @@ internal static class ControllerReader
         int i = flat.States.FindIndex(x => x.Name == a.Name);
         if (i >= 0) flat.States[i] = state;
         else flat.States.Add(state);
-        flat.Transitions.Add(new ControllerTransition { File = from.File, From = "*", To = a.Name, When = [trigger], Blend = a.BlendIn ?? flat.AttackBlendIn });
+        flat.Transitions.Add(new ControllerTransition { File = from.File, From = "*", To = a.Name, When = [trigger], Blend = a.BlendIn ?? flat.AttackBlendIn ?? 0f });
         flat.Transitions.Add(new ControllerTransition
         {
             File = from.File,
             From = a.Name,
             To = a.To.Length > 0 ? a.To : flat.AttackTo.Length > 0 ? flat.AttackTo : flat.DefaultState,
-            Exit = a.Exit ?? flat.AttackExit,
-            Blend = a.BlendOut ?? flat.AttackBlendOut,
+            Exit = a.Exit ?? flat.AttackExit ?? 1f,
+            Blend = a.BlendOut ?? flat.AttackBlendOut ?? 0.15f,
         });
     }
 
