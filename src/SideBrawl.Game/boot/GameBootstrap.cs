@@ -36,9 +36,18 @@ public sealed class GameBootstrap : IGameBootstrap
             engine.Log.Error("Game: the content has no scenes in its build order (content/scenes/build.json)");
             return;
         }
+        // A run that names a level and skips the splash starts in that level's own scene.
+        if (launch.Level is { } level && launch.SkipSplash && scenes.Exists(LevelSceneName(level)))
+        {
+            if (!scenes.LoadSceneNow(LevelSceneName(level))) engine.Log.Error("Game: the level scene '" + LevelSceneName(level) + "' could not be loaded");
+            return;
+        }
         // Now rather than at the end of the first frame, so the first frame already plays the scene.
         if (!scenes.LoadSceneNow(0)) engine.Log.Error("Game: the first scene '" + scenes.BuildOrder[0] + "' could not be loaded");
     }
 
-    public IInputSource? CreateAutoplay(Engine engine) => null;
+    /// <summary>The scene that plays level <paramref name="level"/> (0 = the first) on its own.</summary>
+    public static string LevelSceneName(int level) => "Street" + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public IInputSource? CreateAutoplay(Engine engine) => new AutoplayBot(engine.Random.Seed);
 }

@@ -63,8 +63,11 @@ public class ArenaPlayTests : IDisposable
         rig.Release(KeyCode.RightArrow);
         rig.Run(0.3);
 
-        rig.Press(KeyCode.LeftShift);
+        // The run key turns a walk into a run (pressed before walking, the standstill ends it at once).
         rig.Press(KeyCode.LeftArrow);
+        rig.Run(0.2);
+        Assert.Equal(UNITSTATE.IDLE, rig.State.currentState);
+        rig.Press(KeyCode.LeftShift);
         rig.Run(0.3);
         Assert.Equal(UNITSTATE.RUN, rig.State.currentState);
         Assert.True(rig.Animator.GetBool("Run"));

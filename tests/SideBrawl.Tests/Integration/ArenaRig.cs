@@ -20,7 +20,8 @@ internal sealed class ArenaRig : IDisposable
         Log = new LogRecorder(Engine.Log);
         Bootstrap = new GameBootstrap();
         Bootstrap.Start(Engine, new GameLaunch { Headless = true });
-        Host.Step(); // Start hooks run; the hero settles on the floor
+        // Start hooks run, the hero settles on the floor and the practice start health applies.
+        Host.RunSeconds(0.15);
         Hero = Engine.FindWithTag("Player") ?? throw new InvalidOperationException("the arena has no hero; the log says:\n" +
             string.Join("\n", Log.Entries.Where(e => e.Level != LogLevel.Debug).Select(e => e.Text)));
     }
