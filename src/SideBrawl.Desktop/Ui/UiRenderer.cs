@@ -147,14 +147,17 @@ internal sealed unsafe class UiRenderer : IDisposable
     static void DrawRadial(RlTexture texture, Rectangle source, Rect dest, float fill, int origin, bool clockwise, RlColor tint)
     {
         var center = dest.center;
-        // Screen angles (y down): 90° points down. Start at the side the origin names.
-        float start = (origin & 3) switch { 0 => 90f, 1 => 0f, 2 => 270f, _ => 180f };
+        // Angles as EdgePoint reads them: 0° right, 90° up, 180° left, 270° down on the screen.
+        float start = (origin & 3) switch { 0 => 270f, 1 => 0f, 2 => 90f, _ => 180f };
+        // Growing angles turn counter-clockwise on the screen, so a clockwise sweep runs them down.
         float sweep = 360f * fill * (clockwise ? -1f : 1f);
         int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        // Same order as raylib's own textured quads (texture, then quads), so the slices keep the image;
+        // each slice is a quad whose last corner repeats, i.e. a triangle.
         Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var prev = EdgePoint(dest, center, start);
         for (int i = 1; i <= steps; i++)
@@ -162,6 +165,7 @@ internal sealed unsafe class UiRenderer : IDisposable
             var next = EdgePoint(dest, center, start + sweep * i / steps);
             Vertex(center);
             Vertex(prev);
+            Vertex(next);
             Vertex(next);
             prev = next;
         }
