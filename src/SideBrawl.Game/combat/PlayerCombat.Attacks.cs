@@ -197,8 +197,10 @@ public sealed partial class PlayerCombat
     public void BigHit()
     {
         if (!isCombo || checkNearAi is not { inRange: true }) return;
-        if (ComboHit.HasTrigger) doAttack(ComboHit, UNITSTATE.COMBOHIT, "ComboKick");
         isCombo = true;
+        // Without a finishing move nothing plays, so no end event would ever show the controls again.
+        if (!ComboHit.HasTrigger) return;
+        doAttack(ComboHit, UNITSTATE.COMBOHIT, "ComboKick");
         GameplayManager.instance?.hideGameplayeControl();
     }
 

@@ -309,6 +309,23 @@ public class PlayerAttackTests : IDisposable
         Assert.False(controls.ActiveSelf);
     }
 
+    [Fact]
+    public void A_finisher_without_a_move_leaves_the_controls_shown()
+    {
+        var sensor = _rig.Engine.CreateObject("Sensor", _rig.Hero.Transform).AddComponent<CheckNearAi>();
+        Combat.checkNearAi = sensor;
+        sensor.inRange = true;
+        var manager = _rig.Engine.CreateObject("GameplayManager").AddComponent<GameplayManager>();
+        var controls = _rig.Engine.CreateObject("Controls");
+        manager.conltrolPanel = new[] { controls };
+        Combat.ComboHit = new DamageObject();
+        Combat.isCombo = true;
+        Combat.BigHit();
+        Assert.Empty(_rig.Fired.Take());
+        Assert.True(controls.ActiveSelf); // no end event would ever bring them back
+        Assert.True(Combat.isCombo);
+    }
+
     [Theory]
     [InlineData(true, true, "Combo")]
     [InlineData(true, false, null)] // armed anyway, without a move to play
