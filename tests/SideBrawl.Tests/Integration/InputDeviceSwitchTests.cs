@@ -80,6 +80,33 @@ public class InputDeviceSwitchTests : IDisposable
     }
 
     [Fact]
+    public void The_on_screen_stick_and_buttons_play_the_hero()
+    {
+        var rig = _rig;
+        var script = rig.Host.Script;
+        // A tap on empty ground shows the controls (1920 x 1080 screen, origin top left).
+        script.Pointer(new Vector2(960, 300), true, rig.Host.Frame);
+        script.Pointer(new Vector2(960, 300), false, rig.Host.Frame + 2);
+        rig.Run(0.2);
+        Assert.True(Screen("TouchScreenControls").UI_Root!.ActiveSelf);
+
+        // The stick, pushed to the screen's left, walks the hero toward world +X.
+        script.Pointer(new Vector2(270, 830), true, rig.Host.Frame);
+        script.Pointer(new Vector2(150, 830), true, rig.Host.Frame + 2);
+        rig.Run(0.4);
+        Assert.Equal(3.5f, rig.Body.velocity.X, 0.05f);
+        script.Pointer(new Vector2(150, 830), false, rig.Host.Frame);
+        rig.Run(0.3);
+        Assert.Equal(0f, rig.Body.velocity.X, 0.05f);
+
+        // The jump button.
+        script.Pointer(new Vector2(1710, 622), true, rig.Host.Frame);
+        script.Pointer(new Vector2(1710, 622), false, rig.Host.Frame + 3);
+        rig.Run(0.1);
+        Assert.Equal(UNITSTATE.JUMPING, rig.State.currentState);
+    }
+
+    [Fact]
     public void The_touch_controls_stay_hidden_over_an_end_screen()
     {
         var rig = _rig;
