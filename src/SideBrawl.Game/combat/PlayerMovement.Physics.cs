@@ -125,7 +125,8 @@ public sealed partial class PlayerMovement
         float r = capsule.radius;
         var ahead = new Vector3(-inputDirection.X, 0f, -inputDirection.Y) * lookAheadDistance;
         var centre = Transform.Position + MathX.Up * (r + 0.1f) + ahead;
-        int n = Engine.Physics.OverlapSphere(centre, r, CollisionLayer, _probeHits);
+        // An open gate is a trigger to walk into, not a wall.
+        int n = Engine.Physics.OverlapSphere(centre, r, CollisionLayer, _probeHits, QueryTriggerInteraction.Ignore);
         bool wall = false;
         for (int i = 0; i < n && !wall; i++) wall = CollisionLayer.Contains(_probeHits[i].SceneObject.Layer);
         _probeHits.Clear();

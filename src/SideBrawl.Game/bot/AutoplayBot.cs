@@ -1,0 +1,369 @@
+using System.Numerics;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Game;
+
+/// <summary>
+/// A player stand-in for unattended runs. It looks at what the screen shows (<see cref="BotView"/>)
+/// and presses the input manager's keys (<see cref="BotKeys"/>), nothing else: it walks on toward
+/// the next fight (screen-right, world -X), lines up with one enemy at a time in depth and width,
+/// faces it and throws punch and kick chains with uneven, human timing, sometimes a running attack
+/// or a jump kick, blocks some attacks that are about to land, steps out from between two enemies,
+/// and picks up weapons in reach and first-aid packs when hurt. Its dice are its own generator
+/// seeded from the run seed, so the same seed plays the same game, and its presses are recorded
+/// and replayed like a player's.
+/// </summary>
+public sealed class AutoplayBot : IInputSource
+{
+    /// <summary>Where the street's walkable lane is in depth; the bot drifts back to it between fights.</summary>
+    const float LaneZ = 0.5f;
+    const float StrikeDistance = 0.95f;
+    const float DepthTolerance = 0.22f;
+
+    readonly SeededRandom _random;
+    readonly BotView _view = new();
+    readonly BotKeys _keys = new();
+
+    SceneObject? _target;
+    long _frame;
+    long _nextPress;
+    long _blockUntil;
+    long _restUntil;
+    long _sidestepUntil;
+    float _sidestepZ;
+    int _chainLeft;
+    BotAction _chainAction = BotAction.Punch;
+    long _jumpKickAt = -1;
+    long _runStartedAt = -1;
+    int _runTaps;
+
+    public AutoplayBot(ulong seed) => _random = new SeededRandom(seed ^ 0x9E3779B97F4A7C15UL);
+
+    public BotView View => _view;
+
+    static readonly bool Trace = Environment.GetEnvironmentVariable("BOT_TRACE") == "1";
+
+    public void BeforeFrame(Engine engine, long frame)
+    {
+        _frame = frame;
+        if (!_keys.Bind(engine.FindObjectOfType<InputManager>())) return;
+        _view.Refresh(engine, frame);
+        if (!_view.HasHero || _view.Hero.Hp <= 0 || _view.Hero.State == UNITSTATE.DEATH)
+        {
+            _keys.ReleaseAll(engine.Input);
+            return;
+        }
+        Think();
+        if (Trace && frame % 60 == 0)
+        {
+            var sb = new System.Text.StringBuilder();
+            sb.Append($"t={frame / 60} hero={_view.Hero.Position.X:F1},{_view.Hero.Position.Z:F1} f={_view.Hero.FacingX:F1} {_view.Hero.State} hp={_view.Hero.Hp} hand={_view.HandPointing} |");
+            foreach (var e in _view.Enemies) sb.Append($" {e.Unit!.Name}@{e.Position.X:F1},{e.Position.Z:F1} {e.State} {e.Hp}");
+            Console.Error.WriteLine(sb.ToString());
+        }
+        _keys.Apply(engine.Input);
+    }
+
+    void Think()
+    {
+        ref readonly var hero = ref _view.Hero;
+        if (_frame < _blockUntil)
+        {
+            _keys.Hold(BotAction.Defend);
+            return;
+        }
+        if (ConsiderBlock(hero)) return;
+        if (_jumpKickAt >= 0)
+        {
+            if (_frame >= _jumpKickAt)
+            {
+                _keys.Tap(BotAction.Kick);
+                _jumpKickAt = -1;
+            }
+            return;
+        }
+        if (TakeHealth(hero)) return;
+        if (_view.Enemies.Count == 0)
+        {
+            _target = null;
+            WalkOn(hero);
+            return;
+        }
+        Fight(hero);
+    }
+
+    /// <summary>Holds "Defend" now and then when an enemy close by starts an attack toward the hero.</summary>
+    bool ConsiderBlock(in BotUnit hero)
+    {
+        if (IsBusy(hero.State) && hero.State != UNITSTATE.IDLE) return false;
+        var enemies = _view.Enemies;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (!e.IsAttacking || e.PreviousState == e.State) continue;
+            float dx = hero.Position.X - e.Position.X;
+            if (MathF.Abs(dx) > 2.2f || MathF.Abs(hero.Position.Z - e.Position.Z) > 0.7f) continue;
+            if (e.FacingX * dx <= 0f) continue;
+            if (_random.Value > 0.6f) continue;
+            // Face the attacker first, or the block would not hold.
+            Face(hero, e.Position.X);
+            _blockUntil = _frame + 1 + _random.Range(16, 34);
+            _restUntil = _blockUntil + _random.Range(2, 8);
+            _chainLeft = 0;
+            return true;
+        }
+        return false;
+    }
+
+    bool TakeHealth(in BotUnit hero)
+    {
+        if (hero.Hp * 2 > hero.MaxHp) return false;
+        float reach = _view.Enemies.Count == 0 ? 20f : 9f;
+        if (!BotView.Nearest(_view.HealthPacks, hero.Position, reach, out var pack)) return false;
+        MoveTo(hero, pack, 0.15f);
+        return true;
+    }
+
+    void WalkOn(in BotUnit hero)
+    {
+        _chainLeft = 0;
+        // Between fights the way on is screen-right; now and then the bot runs it.
+        var goal = new Vector3(hero.Position.X - 4f, 0f, LaneZ);
+        if (hero.State == UNITSTATE.RUN || (_runStartedAt >= 0 && _frame - _runStartedAt < 12))
+        {
+            _keys.Hold(BotAction.Right);
+            return;
+        }
+        if (hero.State == UNITSTATE.WALK && _frame >= _nextPress && _random.Value < 0.02f && _keys.IsBound(BotAction.Run))
+        {
+            _keys.Tap(BotAction.Run);
+            _runStartedAt = _frame;
+            _nextPress = _frame + 30;
+        }
+        MoveTo(hero, goal, 0.3f);
+    }
+
+    void Fight(in BotUnit hero)
+    {
+        var target = PickTarget(hero);
+        var t = target.Position;
+        float dx = t.X - hero.Position.X;
+        float dz = t.Z - hero.Position.Z;
+
+        if (PickUpWeapon(hero, t)) return;
+        if (Sidestep(hero)) return;
+
+        // A knocked-down enemy: wait beside it rather than walking into its getting up.
+        if (target.IsDown)
+        {
+            if (MathF.Abs(dx) < 2.2f && MathF.Abs(dz) < 0.6f) return;
+        }
+
+        if (hero.State == UNITSTATE.RUN)
+        {
+            // Keep running only while lined up and still short of the enemy; letting go ends the run.
+            if (MathF.Abs(dz) >= 0.4f) return;
+            if (MathF.Abs(dx) >= 1.6f) HoldToward(dx);
+            else if (_keys.Tap(_random.Value < 0.5f ? BotAction.Punch : BotAction.Kick)) _nextPress = _frame + 20;
+            return;
+        }
+
+        bool lined = MathF.Abs(dz) < DepthTolerance;
+        float side = dx > 0f ? -1f : 1f; // stay on the side the hero is on
+        // Near a standing barrier the hero fights from the barrier's side, so enemies it drives
+        // back go into the open street instead of out of reach past the barrier.
+        if (BarrierAhead(t.X, out float barrierX) && t.X - barrierX < 9f && side > 0f)
+        {
+            if (IsBusy(hero.State)) return;
+            _chainLeft = 0;
+            float pass = hero.Position.Z > t.Z ? 1.3f : -1.3f;
+            if (hero.Position.X > t.X - 0.6f) MoveTo(hero, new Vector3(t.X - 1.2f, 0f, Math.Clamp(t.Z + pass, -1.8f, 2.8f)), 0.12f);
+            else MoveTo(hero, new Vector3(t.X - StrikeDistance, 0f, t.Z), 0.12f);
+            return;
+        }
+        if (lined && MathF.Abs(dx) is > 3.2f and < 6f && _frame >= _nextPress && !IsBusy(hero.State) && _random.Value < 0.03f)
+        {
+            // A running attack: double tap toward the enemy.
+            StartRun(dx);
+            return;
+        }
+        if (lined && MathF.Abs(dx) is > 1.5f and < 2.3f && _frame >= _nextPress && !IsBusy(hero.State) && _random.Value < 0.04f && !target.IsDown)
+        {
+            Face(hero, t.X);
+            _keys.Tap(BotAction.Jump);
+            _jumpKickAt = _frame + _random.Range(8, 14);
+            _nextPress = _frame + 40;
+            return;
+        }
+        if (_runTaps > 0)
+        {
+            StartRun(dx);
+            return;
+        }
+
+        if (!lined || MathF.Abs(dx) > StrikeDistance + 0.35f || MathF.Abs(dx) < 0.45f)
+        {
+            if (IsBusy(hero.State)) return;
+            _chainLeft = 0;
+            MoveTo(hero, new Vector3(t.X + side * StrikeDistance, 0f, t.Z), 0.12f);
+            return;
+        }
+        Strike(hero, target);
+    }
+
+    void Strike(in BotUnit hero, in BotUnit target)
+    {
+        if (_frame < _nextPress || _frame < _restUntil) return;
+        if (!Faces(hero, target.Position.X))
+        {
+            if (IsBusy(hero.State)) return;
+            Face(hero, target.Position.X);
+            _nextPress = _frame + 2;
+            return;
+        }
+        if (hero.State is UNITSTATE.HIT or UNITSTATE.KNOCKDOWN or UNITSTATE.KNOCKDOWNGROUNDED or UNITSTATE.STANDUP) return;
+        if (_chainLeft <= 0)
+        {
+            if (_random.Value < 0.12f && _keys.IsBound(BotAction.ComboKick))
+            {
+                _keys.Tap(BotAction.ComboKick);
+                _nextPress = _frame + _random.Range(30, 45);
+                _restUntil = _nextPress;
+                return;
+            }
+            _chainAction = _random.Value < 0.7f ? BotAction.Punch : BotAction.Kick;
+            _chainLeft = _random.Range(2, 5);
+        }
+        if (!_keys.Tap(_chainAction)) return;
+        _chainLeft--;
+        // Presses a few frames apart, unevenly, the way a thumb hits a button.
+        _nextPress = _frame + _random.Range(7, 15);
+        if (_chainLeft == 0) _restUntil = _frame + _random.Range(22, 40);
+    }
+
+    bool PickUpWeapon(in BotUnit hero, Vector3 enemy)
+    {
+        if (!BotView.Nearest(_view.Weapons, hero.Position, 2.5f, out var weapon)) return false;
+        if (BotView.FloorDistance(weapon, enemy) > 4f) return false;
+        if (BotView.FloorDistance(weapon, hero.Position) > 0.55f)
+        {
+            MoveTo(hero, weapon, 0.1f);
+            return true;
+        }
+        if (IsBusy(hero.State)) return true;
+        if (!Faces(hero, enemy.X))
+        {
+            Face(hero, enemy.X);
+            return true;
+        }
+        if (_keys.Tap(BotAction.Shoot)) _nextPress = _frame + 30;
+        return true;
+    }
+
+    /// <summary>Out from between two enemies: a step in depth away from the pair.</summary>
+    bool Sidestep(in BotUnit hero)
+    {
+        if (_frame < _sidestepUntil)
+        {
+            MoveTo(hero, new Vector3(hero.Position.X, 0f, _sidestepZ), 0.1f);
+            return true;
+        }
+        bool before = false, behind = false;
+        float meanZ = 0f;
+        int n = 0;
+        var enemies = _view.Enemies;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e.IsDown) continue;
+            float dx = e.Position.X - hero.Position.X;
+            if (MathF.Abs(dx) > 2.0f || MathF.Abs(e.Position.Z - hero.Position.Z) > 0.8f) continue;
+            if (dx > 0f) before = true; else behind = true;
+            meanZ += e.Position.Z;
+            n++;
+        }
+        if (!(before && behind) || IsBusy(hero.State) || _random.Value > 0.08f) return false;
+        meanZ /= n;
+        float away = hero.Position.Z >= meanZ ? 1.4f : -1.4f;
+        _sidestepZ = Math.Clamp(hero.Position.Z + away, -1.6f, 2.6f);
+        if (MathF.Abs(_sidestepZ - hero.Position.Z) < 0.6f) _sidestepZ = hero.Position.Z - away;
+        _sidestepUntil = _frame + _random.Range(18, 30);
+        _chainLeft = 0;
+        return true;
+    }
+
+    SceneObject? _lastTarget;
+
+    /// <summary>The nearest standing barrier on the -X side of <paramref name="x"/>.</summary>
+    bool BarrierAhead(float x, out float barrierX)
+    {
+        barrierX = float.MinValue;
+        var barriers = _view.Barriers;
+        for (int i = 0; i < barriers.Count; i++)
+            if (barriers[i].X < x && barriers[i].X > barrierX) barrierX = barriers[i].X;
+        return barrierX > float.MinValue;
+    }
+
+    BotUnit PickTarget(in BotUnit hero)
+    {
+        var enemies = _view.Enemies;
+        int best = 0;
+        float bestCost = float.MaxValue;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            float cost = MathF.Abs(e.Position.X - hero.Position.X) + 2.5f * MathF.Abs(e.Position.Z - hero.Position.Z);
+            if (e.IsDown) cost += 3f;
+            // Stick with the one being fought unless another is much closer.
+            if (ReferenceEquals(e.Unit, _target)) cost -= 1.5f;
+            if (cost < bestCost)
+            {
+                bestCost = cost;
+                best = i;
+            }
+        }
+        _lastTarget = _target;
+        _target = enemies[best].Unit;
+        if (!ReferenceEquals(_lastTarget, _target)) _chainLeft = 0;
+        return enemies[best];
+    }
+
+    void StartRun(float dx)
+    {
+        // Two taps toward the enemy inside the double-tap window.
+        var dir = dx < 0f ? BotAction.Right : BotAction.Left;
+        if (_runTaps == 0)
+        {
+            if (_keys.Tap(dir)) _runTaps = 1;
+            _nextPress = _frame + 3;
+            return;
+        }
+        if (_frame < _nextPress) return;
+        if (_keys.Tap(dir))
+        {
+            _runTaps = 0;
+            _nextPress = _frame + 10;
+        }
+    }
+
+    void MoveTo(in BotUnit hero, Vector3 goal, float tolerance)
+    {
+        float dx = goal.X - hero.Position.X;
+        float dz = goal.Z - hero.Position.Z;
+        if (MathF.Abs(dx) > tolerance) HoldToward(dx);
+        // Depth is steered only outside a dead band, so the hero does not zigzag along the lane.
+        if (MathF.Abs(dz) > tolerance) _keys.Hold(dz < 0f ? BotAction.Up : BotAction.Down);
+    }
+
+    /// <summary>World -X is screen-right, so "Right" walks toward -X.</summary>
+    void HoldToward(float dx) => _keys.Hold(dx < 0f ? BotAction.Right : BotAction.Left);
+
+    void Face(in BotUnit hero, float x) => HoldToward(x - hero.Position.X);
+
+    /// <summary>The hero's forward points along world -X when it faces screen-right.</summary>
+    static bool Faces(in BotUnit hero, float x) => (x - hero.Position.X) * hero.FacingX > 0f;
+
+    static bool IsBusy(UNITSTATE s) => s is UNITSTATE.PUNCH or UNITSTATE.KICK or UNITSTATE.ATTACK or UNITSTATE.JUMPING or UNITSTATE.JUMPKICK
+        or UNITSTATE.HIT or UNITSTATE.KNOCKDOWN or UNITSTATE.KNOCKDOWNGROUNDED or UNITSTATE.STANDUP or UNITSTATE.USEWEAPON
+        or UNITSTATE.COMBOHIT or UNITSTATE.PICKUPITEM or UNITSTATE.THROW or UNITSTATE.GROUNDPUNCH or UNITSTATE.GROUNDKICK or UNITSTATE.LAND;
+}
