@@ -1,11 +1,16 @@
+using SideBrawl.Platform;
+
 namespace SideBrawl.Game;
 
 /// <summary>
-/// The scene-per-level catalogue that end screens read to pick the next scene. Only what the
-/// game-over screen reads is here; the level list completes this.
+/// The scene-per-level catalogue for menus that load levels by scene name (the campaign itself
+/// plays level roots inside one scene), the first hero's template, and the level being played.
 /// </summary>
 public static class GlobalGameSettings
 {
+    /// <summary>Template of the first hero.</summary>
+    public static SceneObject? Player1Template;
+
     public static List<LevelData> LevelData = new();
 
     /// <summary>Index in <see cref="LevelData"/> of the level being played.</summary>

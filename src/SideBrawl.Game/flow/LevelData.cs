@@ -1,8 +1,12 @@
+using SideBrawl.Platform;
+
 namespace SideBrawl.Game;
 
-/// <summary>One entry of the level catalogue: the scene it loads and its id. The level list completes this.</summary>
+/// <summary>One entry of the scene-per-level catalogue: its title and picture for menus, the scene it loads and its id.</summary>
 public sealed class LevelData
 {
+    public string levelTitle = "";
+    public Sprite? levelSprite;
     public string sceneToLoad = "";
     public int levelId;
 }
