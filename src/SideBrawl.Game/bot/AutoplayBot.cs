@@ -172,12 +172,13 @@ public sealed class AutoplayBot : IInputSource
         float side = dx > 0f ? -1f : 1f; // stay on the side the hero is on
         // Near a standing barrier the hero fights from the barrier's side, so enemies it drives
         // back go into the open street instead of out of reach past the barrier.
-        if (BarrierAhead(t.X, out float barrierX) && t.X - barrierX < 9f && side > 0f)
+        // An enemy already at the barrier has nowhere further to go.
+        if (BarrierAhead(t.X, out float barrierX) && t.X - barrierX is < 9f and > 2.2f && side > 0f)
         {
             if (IsBusy(hero.State)) return;
             _chainLeft = 0;
             float pass = hero.Position.Z > t.Z ? 1.3f : -1.3f;
-            if (hero.Position.X > t.X - 0.6f) MoveTo(hero, new Vector3(t.X - 1.2f, 0f, Math.Clamp(t.Z + pass, -1.8f, 2.8f)), 0.12f);
+            if (hero.Position.X > t.X - 0.6f) MoveTo(hero, new Vector3(MathF.Max(t.X - 1.2f, barrierX + 0.9f), 0f, Math.Clamp(t.Z + pass, -1.8f, 2.6f)), 0.12f);
             else MoveTo(hero, new Vector3(t.X - StrikeDistance, 0f, t.Z), 0.12f);
             return;
         }
@@ -350,10 +351,40 @@ public sealed class AutoplayBot : IInputSource
     {
         float dx = goal.X - hero.Position.X;
         float dz = goal.Z - hero.Position.Z;
-        if (MathF.Abs(dx) > tolerance) HoldToward(dx);
+        bool moveX = MathF.Abs(dx) > tolerance, moveZ = MathF.Abs(dz) > tolerance;
+        if (!moveX && !moveZ) return;
+        // Walking into a prop or a wall gets nowhere: try one axis at a time for a moment.
+        if (Vector3.DistanceSquared(hero.Position, _stuckFrom) > 0.04f || hero.State != UNITSTATE.WALK && hero.State != UNITSTATE.IDLE)
+        {
+            _stuckFrom = hero.Position;
+            _stuckSince = _frame;
+        }
+        else if (_frame - _stuckSince > 25 && _frame >= _unstickUntil)
+        {
+            _unstickUntil = _frame + _random.Range(20, 40);
+            _unstickAxis = _random.Range(0, 3);
+            _stuckSince = _frame;
+        }
+        if (_frame < _unstickUntil)
+        {
+            if (_unstickAxis == 0) moveZ = false;
+            else if (_unstickAxis == 1) moveX = false;
+            else
+            {
+                // Back off in depth, away from the goal's side.
+                _keys.Hold(dz < 0f ? BotAction.Down : BotAction.Up);
+                return;
+            }
+        }
+        if (moveX) HoldToward(dx);
         // Depth is steered only outside a dead band, so the hero does not zigzag along the lane.
-        if (MathF.Abs(dz) > tolerance) _keys.Hold(dz < 0f ? BotAction.Up : BotAction.Down);
+        if (moveZ) _keys.Hold(dz < 0f ? BotAction.Up : BotAction.Down);
     }
+
+    Vector3 _stuckFrom;
+    long _stuckSince;
+    long _unstickUntil;
+    int _unstickAxis;
 
     /// <summary>World -X is screen-right, so "Right" walks toward -X.</summary>
     void HoldToward(float dx) => _keys.Hold(dx < 0f ? BotAction.Right : BotAction.Left);
