@@ -249,4 +249,19 @@ public class ArenaPlayTests : IDisposable
         Assert.Equal(GameOutcome.Running, rig.Bootstrap.Outcome);
         Assert.Equal(70f, rig.Bootstrap.HeroHp);
     }
+
+    [Fact]
+    public void The_run_counts_removed_enemies_and_fails_when_the_hero_falls()
+    {
+        var rig = _rig;
+        var template = rig.Engine.Resources.Load<SceneObject>("Brawler")!;
+        var enemy = rig.Engine.Instantiate(template, new Vector3(-10f, 0f, 0f), Quaternion.Identity);
+        rig.Run(0.1);
+        enemy.GetComponent<EnemyActions>()!.DestroyUnit();
+        Assert.Equal(1, rig.Bootstrap.EnemiesDefeated);
+
+        rig.Health.SubstractHealth(1000);
+        Assert.Equal(GameOutcome.Failed, rig.Bootstrap.Outcome);
+        Assert.Equal(0f, rig.Bootstrap.HeroHp);
+    }
 }
