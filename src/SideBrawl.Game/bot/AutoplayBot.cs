@@ -41,6 +41,8 @@ public sealed class AutoplayBot : IInputSource
 
     public BotView View => _view;
 
+    bool _keysWant(int a) => false;
+
     static readonly bool Trace = Environment.GetEnvironmentVariable("BOT_TRACE") == "1";
 
     public void BeforeFrame(Engine engine, long frame)
@@ -54,14 +56,16 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
         Think();
+        _keys.Apply(engine.Input);
         if (Trace && frame % 60 == 0)
         {
             var sb = new System.Text.StringBuilder();
             sb.Append($"t={frame / 60} hero={_view.Hero.Position.X:F1},{_view.Hero.Position.Z:F1} f={_view.Hero.FacingX:F1} {_view.Hero.State} hp={_view.Hero.Hp} hand={_view.HandPointing} |");
+            for (int a = 0; a <= (int)BotAction.Shoot; a++) if (_keys.IsHeld((BotAction)a) || _keysWant(a)) sb.Append(' ').Append((BotAction)a);
+            sb.Append($" run={_runTaps} jk={_jumpKickAt} blk={_blockUntil} ss={_sidestepUntil} |");
             foreach (var e in _view.Enemies) sb.Append($" {e.Unit!.Name}@{e.Position.X:F1},{e.Position.Z:F1} {e.State} {e.Hp}");
             Console.Error.WriteLine(sb.ToString());
         }
-        _keys.Apply(engine.Input);
     }
 
     void Think()
@@ -362,17 +366,19 @@ public sealed class AutoplayBot : IInputSource
         else if (_frame - _stuckSince > 25 && _frame >= _unstickUntil)
         {
             _unstickUntil = _frame + _random.Range(20, 40);
-            _unstickAxis = _random.Range(0, 3);
+            _unstickAxis = _random.Range(0, 4);
             _stuckSince = _frame;
         }
         if (_frame < _unstickUntil)
         {
             if (_unstickAxis == 0) moveZ = false;
             else if (_unstickAxis == 1) moveX = false;
+            else if (_unstickAxis == 2) moveX = !moveX;
             else
             {
-                // Back off in depth, away from the goal's side.
-                _keys.Hold(dz < 0f ? BotAction.Down : BotAction.Up);
+                // Back off a little and head for the middle of the road, away from walls and props.
+                _keys.Hold(hero.Position.Z < LaneZ ? BotAction.Down : BotAction.Up);
+                HoldToward(-dx);
                 return;
             }
         }
