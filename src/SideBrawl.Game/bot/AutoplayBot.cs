@@ -41,9 +41,7 @@ public sealed class AutoplayBot : IInputSource
 
     public BotView View => _view;
 
-    bool _keysWant(int a) => false;
 
-    static readonly bool Trace = Environment.GetEnvironmentVariable("BOT_TRACE") == "1";
 
     public void BeforeFrame(Engine engine, long frame)
     {
@@ -57,15 +55,6 @@ public sealed class AutoplayBot : IInputSource
         }
         Think();
         _keys.Apply(engine.Input);
-        if (Trace && frame % 60 == 0)
-        {
-            var sb = new System.Text.StringBuilder();
-            sb.Append($"t={frame / 60} hero={_view.Hero.Position.X:F1},{_view.Hero.Position.Z:F1} f={_view.Hero.FacingX:F1} {_view.Hero.State} hp={_view.Hero.Hp} hand={_view.HandPointing} |");
-            for (int a = 0; a <= (int)BotAction.Shoot; a++) if (_keys.IsHeld((BotAction)a) || _keysWant(a)) sb.Append(' ').Append((BotAction)a);
-            sb.Append($" run={_runTaps} jk={_jumpKickAt} blk={_blockUntil} ss={_sidestepUntil} |");
-            foreach (var e in _view.Enemies) sb.Append($" {e.Unit!.Name}@{e.Position.X:F1},{e.Position.Z:F1} {e.State} {e.Hp}");
-            Console.Error.WriteLine(sb.ToString());
-        }
     }
 
     void Think()
