@@ -10,7 +10,7 @@ public sealed class InAppFunction : Component
     {
         if (Store() is not { } store) return;
         store.setTotalEarnedCoins(SaturatingAdd(store.getTotalEarnedCoins(), coins));
-        Refresh("updateCoin");
+        if (Manager() is { } manager) manager.updateCoin();
     }
 
     /// <summary>Adds <paramref name="gems"/> to the gem total; a negative amount lowers it.</summary>
@@ -18,7 +18,7 @@ public sealed class InAppFunction : Component
     {
         if (Store() is not { } store) return;
         store.setTotalEarned_Gems(SaturatingAdd(store.getTotalEarned_Gems(), gems));
-        Refresh("updateGems");
+        if (Manager() is { } manager) manager.updateGems();
     }
 
     StoreScriptHandler? Store()
@@ -32,9 +32,6 @@ public sealed class InAppFunction : Component
     /// <summary>A total at the edge of the int range stays there instead of wrapping to the other sign.</summary>
     static int SaturatingAdd(int total, int amount) => (int)Math.Clamp((long)total + amount, int.MinValue, int.MaxValue);
 
-    void Refresh(string labels)
-    {
-        if (GameplayManager.instance is { IsDestroyed: false } manager && manager.Engine == Engine)
-            Engine.Messages.Call(manager, labels);
-    }
+    GameplayManager? Manager() =>
+        GameplayManager.instance is { IsDestroyed: false, IsAttached: true } manager && manager.Engine == Engine ? manager : null;
 }

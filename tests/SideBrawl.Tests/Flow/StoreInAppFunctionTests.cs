@@ -53,6 +53,35 @@ public class StoreInAppFunctionTests : IDisposable
     }
 
     [Fact]
+    public void Grants_refresh_every_coin_and_gem_label_of_the_gameplay_manager()
+    {
+        var manager = _host.Engine.CreateObject("GameplayManager").AddComponent<GameplayManager>();
+        // Only the labels are under test here; the manager's own start-up stays out of it.
+        manager.Enabled = false;
+        Text Label(string name) => _host.Engine.CreateObject(name).AddComponent<Text>();
+        manager.coinsText = new[] { Label("menu coins"), Label("shop coins") };
+        manager.gemsText = new[] { Label("menu gems") };
+        try
+        {
+            _inApp.AddCoins(50);
+            Assert.Equal(new[] { "150", "150" }, manager.coinsText.Select(t => t.text));
+            Assert.Equal("", manager.gemsText[0].text);
+
+            _inApp.AddGems(-1);
+            Assert.Equal("1", manager.gemsText[0].text);
+
+            _inApp.AddCoins(-200);
+            Assert.Equal(new[] { "-50", "-50" }, manager.coinsText.Select(t => t.text));
+        }
+        finally
+        {
+            _host.Engine.Destroy(manager.SceneObject);
+            _host.Step();
+        }
+        Assert.Null(GameplayManager.instance);
+    }
+
+    [Fact]
     public void Without_a_store_a_grant_changes_nothing_and_warns()
     {
         _host.Engine.Destroy(_store.SceneObject);
