@@ -48,6 +48,25 @@ internal static class HeadlessRunner
         if (!host.Engine.IsQuitting) host.Engine.Quit();
         var summary = session.Summary(simSeconds, frames, host.StateHash());
         output.WriteLine(summary.ToJson());
+        // The recorder must not see the teardown frame: a replay of the file would run one frame more.
+        if (autoplay is not null) host.RemoveInput(autoplay);
+        if (replay is not null) host.RemoveInput(replay);
+        if (recorder is not null) host.RemoveInput(recorder);
+        TearDown(host);
         return 0;
+    }
+
+    /// <summary>
+    /// Removes the world as a closing program does, so every component is disabled and destroyed
+    /// and lets go of the class-wide events and registries it joined (one process may hold several
+    /// runs, as the tests do).
+    /// </summary>
+    static void TearDown(HeadlessHost host)
+    {
+        var roots = new List<SceneObject>();
+        foreach (var o in host.Engine.Objects)
+            if (o.Transform.Parent is null && !o.IsDestroyed) roots.Add(o);
+        foreach (var o in roots) host.Engine.Destroy(o);
+        host.Step();
     }
 }

@@ -29,9 +29,13 @@ public sealed class GameRunTracker : Component
         {
             if (_hero is { IsDestroyed: false }) return _hero;
             _hero = null;
-            var players = Engine.FindObjectsOfType<HealthSystem>();
-            for (int i = 0; i < players.Count; i++)
-                if (players[i].isplayer && players[i].SceneObject.CompareTag("Player")) return _hero = players[i];
+            // Read every frame by a headless run: an indexed walk, so a scene without a hero allocates nothing either.
+            var objects = Engine.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.IsAlive && o.ActiveInHierarchy && o.CompareTag("Player") && o.GetComponent<HealthSystem>() is { isplayer: true } health) return _hero = health;
+            }
             return null;
         }
     }
