@@ -182,6 +182,27 @@ public class ArtContentTests
     }
 
     [Fact]
+    public void Every_operation_clips_may_call_is_one_the_unit_animator_bridge_offers()
+    {
+        foreach (var (name, argument) in AnimationEventNames.Known)
+        {
+            var method = typeof(UnitAnimator).GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public)
+                .SingleOrDefault(m => m.Name == name);
+            Assert.True(method is not null, $"the bridge has no '{name}'");
+            var parameters = method!.GetParameters();
+            var expected = argument switch
+            {
+                AnimationEventArgument.String => typeof(string),
+                AnimationEventArgument.Float => typeof(float),
+                AnimationEventArgument.Int => typeof(int),
+                _ => null,
+            };
+            if (expected is null) Assert.Empty(parameters);
+            else Assert.Equal(expected, Assert.Single(parameters).ParameterType);
+        }
+    }
+
+    [Fact]
     public void Every_attack_lands_its_blow_inside_the_clip_and_ends_with_Ready()
     {
         foreach (var model in Library.ModelNames)

@@ -11,7 +11,9 @@ namespace SideBrawl.Game;
 /// <item>"models": every template in its idle;</item>
 /// <item>"model:HeroKai": the model in each of its states, at the blow for attacks (";page=N" for more);</item>
 /// <item>"clip:HeroKai:Hero_Punch1": a film strip of one clip;</item>
-/// <item>"play:HeroKai:Walk,Run": the states playing live.</item>
+/// <item>"play:HeroKai:Walk,Run": the states playing live;</item>
+/// <item>"duel:HeroKai:Punch2/EnemyBrawler:Hit1,...": attacker and target face to face;</item>
+/// <item>"scene:Street1": a scene of the content, to see the bodies at work.</item>
 /// </list>
 /// Options: ";side" shows profiles, ";rest" the rest pose, ";t=0.4" freezes at that fraction of each clip, ";count=N" sets strip frames.
 /// </summary>
@@ -21,7 +23,20 @@ public static class CharacterGallery
 
     public static void Build(Engine engine, string spec)
     {
+        if (spec.StartsWith("scene:", StringComparison.Ordinal))
+        {
+            // A real scene, to see the bodies at work in a level, with the game's content kinds ready as in play.
+            GameContent.Prepare(engine);
+            GameContent.ApplyKeyBindings(engine);
+            engine.Scenes.LoadScene(spec["scene:".Length..]);
+            return;
+        }
         var library = CharacterLibrary.Of(engine);
+        if (spec.StartsWith("duel:", StringComparison.Ordinal))
+        {
+            BuildDuels(engine, library, spec["duel:".Length..]);
+            return;
+        }
         var parts = spec.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var what = parts.Length > 0 ? parts[0] : "models";
         bool side = parts.Contains("side");
@@ -86,6 +101,45 @@ public static class CharacterGallery
     }
 
     readonly record struct Shot(string Template, string State, float Time, bool Live);
+
+    /// <summary>
+    /// "HeroKai:Punch2/EnemyBrawler:Hit1,...": pairs face to face as the game shows them (the hero
+    /// on the left facing right, the enemy on the right facing left), the attack frozen at its blow
+    /// and the reaction at its peak.
+    /// </summary>
+    static void BuildDuels(Engine engine, CharacterLibrary library, string spec)
+    {
+        var duels = spec.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        BuildStage(engine, Math.Max(2, duels.Length * 2));
+        float spacing = 2.9f;
+        var labels = new List<(float X, string Text)>();
+        for (int i = 0; i < duels.Length; i++)
+        {
+            var sides = duels[i].Split('/');
+            float centre = (duels.Length - 1) * 0.5f * spacing - i * spacing;
+            for (int side = 0; side < sides.Length && side < 2; side++)
+            {
+                var words = sides[side].Split(':');
+                if (engine.Resources.Load<SceneObject>(words[0]) is not { } template) continue;
+                var stand = engine.CreateObject("Stand");
+                // World +X is screen left: the left fighter stands at +X facing -X.
+                stand.Transform.Position = new Vector3(centre + (side == 0 ? 0.55f : -0.55f), 0f, 0f);
+                if (!words[0].StartsWith("Hero", StringComparison.Ordinal) && side == 0) stand.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
+                if (words[0].StartsWith("Hero", StringComparison.Ordinal) && side == 1) stand.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
+                var model = engine.Instantiate(template, stand.Transform, keepLocalPose: true);
+                var shadow = stand.AddComponent<BlobShadowDecal>();
+                shadow.radius = 0.55f;
+                shadow.opacity = 0.7f;
+                if (words.Length < 2 || model.GetComponent<Animator>() is not { } animator) continue;
+                float t = words.Length > 2 && float.TryParse(words[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float given) ? given
+                    : side == 0 ? BlowTime(library, words[0], words[1]) : 0.2f;
+                animator.Play(words[1], t);
+                animator.speed = 0f;
+            }
+            labels.Add((centre, duels[i].Replace('/', ' ')));
+        }
+        BuildLabels(engine, labels, duels.Length, spacing, library);
+    }
 
     static float? Option(string[] parts, string key)
     {
