@@ -24,27 +24,46 @@ public static class PortraitPainter
         var dark = new Color(0.07f, 0.07f, 0.09f);
         var shade = Shade(skin, 0.82f);
 
-        // Badge: a ring around a disc with a lighter top, like the HUD's round frames.
-        canvas.Fill(p => Circle(p, new Vector2(64, 64), 62), new Color(1f, 0.86f, 0.3f));
-        canvas.Fill(p => Circle(p, new Vector2(64, 64), 57), Color.Lerp(background, Color.White, 0.18f));
-        canvas.Fill(p => Circle(p, new Vector2(64, 64), 57) * Smooth(p.Y, 60, 110), background);
+        var outline = new Color(0.1f, 0.07f, 0.07f);
+        var badge = new Vector2(64, 64);
 
-        // Neck and shoulders peek out at the bottom, clipped to the badge.
-        var shirt = Pick(style.Shirt, palette, Shade(background, 0.7f));
-        canvas.Fill(p => Math.Min(Circle(p, new Vector2(64, 64), 57), Ellipse(p, new Vector2(64, 132), 46, 26)), shirt);
-        canvas.Fill(p => Math.Min(Circle(p, new Vector2(64, 64), 57), Ellipse(p, new Vector2(64, 104), 12, 14)), shade);
+        // Badge: a gold ring around a disc that darkens toward the bottom.
+        canvas.Fill(p => Circle(p, badge, 62), new Color(1f, 0.86f, 0.3f));
+        canvas.Fill(p => Circle(p, badge, 58), Shade(new Color(1f, 0.86f, 0.3f), 0.7f));
+        canvas.Fill(p => Circle(p, badge, 56), Color.Lerp(background, Color.White, 0.22f));
+        canvas.Fill(p => Circle(p, badge, 56) * Smooth(p.Y, 40, 112), Shade(background, 0.85f));
+
+        // Shoulders in the clothes' colour with a darker edge, clipped to the badge; then the neck.
+        var shirt = Pick(style.Shirt, palette, Shade(background, 0.6f));
+        canvas.Fill(p => Math.Min(Circle(p, badge, 56), Ellipse(p, new Vector2(64, 134), 50, 32)), outline);
+        canvas.Fill(p => Math.Min(Circle(p, badge, 56), Ellipse(p, new Vector2(64, 135), 47, 29)), shirt);
+        canvas.Fill(p => Math.Min(Circle(p, badge, 56), Ellipse(p, new Vector2(64, 135), 47, 29) * Smooth(p.Y, 112, 122)), Shade(shirt, 0.8f));
+        canvas.Fill(p => Ellipse(p, new Vector2(64, 101), 14, 15), outline);
+        canvas.Fill(p => Ellipse(p, new Vector2(64, 101), 12, 13), shade);
 
         // Hair behind the head.
         if (style.Hair is "short" or "spiky" or "slick")
+            canvas.Fill(p => Ellipse(p, new Vector2(64, 52), 36, 34), outline);
+        if (style.Hair is "short" or "spiky" or "slick")
             canvas.Fill(p => Ellipse(p, new Vector2(64, 52), 34, 32), hair);
 
-        // Head, ears.
+        // Head with a dark outline, ears, a soft light from the upper left.
+        canvas.Fill(p => Ellipse(p, new Vector2(31, 64), 8, 11), outline);
+        canvas.Fill(p => Ellipse(p, new Vector2(97, 64), 8, 11), outline);
+        canvas.Fill(p => Ellipse(p, new Vector2(64, 62), 34, 37), outline);
         canvas.Fill(p => Ellipse(p, new Vector2(31, 64), 6, 9), shade);
         canvas.Fill(p => Ellipse(p, new Vector2(97, 64), 6, 9), shade);
         canvas.Fill(p => Ellipse(p, new Vector2(64, 62), 32, 35), skin);
-        canvas.Fill(p => Ellipse(p, new Vector2(64, 86), 22, 10), Shade(shade, 1.06f));
+        canvas.Fill(p => Ellipse(p, new Vector2(64, 62), 32, 35) * Smooth(p.X, 70, 96) * 0.6f, shade);
+        canvas.Fill(p => Ellipse(p, new Vector2(50, 48), 10, 7) * 0.35f, Color.White);
+        canvas.Fill(p => Ellipse(p, new Vector2(44, 76), 6, 4) * 0.35f, new Color(1f, 0.45f, 0.45f));
+        canvas.Fill(p => Ellipse(p, new Vector2(84, 76), 6, 4) * 0.35f, new Color(1f, 0.45f, 0.45f));
 
-        if (style.Beard) canvas.Fill(p => Math.Min(Ellipse(p, new Vector2(64, 80), 30, 20), Smooth(p.Y, 70, 74)), hair);
+        if (style.Beard)
+        {
+            canvas.Fill(p => Math.Min(Ellipse(p, new Vector2(64, 82), 32, 21), Smooth(p.Y, 69, 73)), hair);
+            canvas.Fill(p => Math.Min(Ellipse(p, new Vector2(64, 84), 22, 14), Smooth(p.Y, 78, 80)) * 0.35f, Shade(hair, 1.6f));
+        }
 
         // Hair on top.
         switch (style.Hair)
@@ -53,6 +72,11 @@ public static class PortraitPainter
                 canvas.Fill(p => Math.Min(Ellipse(p, new Vector2(64, 44), 34, 20), 1f - Smooth(p.Y, 46, 52)), hair);
                 break;
             case "spiky":
+                for (int i = 0; i < 5; i++)
+                {
+                    float x = 38 + i * 13;
+                    canvas.Fill(p => Triangle(p, new Vector2(x - 11, 38), new Vector2(x + 11, 38), new Vector2(x + 3, 11 + (i % 2) * 5)), outline);
+                }
                 canvas.Fill(p => Math.Min(Ellipse(p, new Vector2(64, 44), 34, 20), 1f - Smooth(p.Y, 46, 52)), hair);
                 for (int i = 0; i < 5; i++)
                 {
@@ -65,15 +89,23 @@ public static class PortraitPainter
                 canvas.Fill(p => Ellipse(p, new Vector2(82, 40), 16, 10), Shade(hair, 1.15f));
                 break;
             case "mohawk":
+                canvas.Fill(p => Ellipse(p, new Vector2(64, 26), 10, 22), outline);
                 canvas.Fill(p => Ellipse(p, new Vector2(64, 26), 8, 20), hair);
                 break;
             case "cap":
                 canvas.Fill(p => Math.Min(Ellipse(p, new Vector2(64, 42), 35, 22), 1f - Smooth(p.Y, 44, 47)), hair);
                 canvas.Fill(p => Ellipse(p, new Vector2(64, 46), 40, 6), Shade(hair, 0.8f));
                 break;
+            case "bald":
+                canvas.Fill(p => Ellipse(p, new Vector2(56, 38), 12, 6) * 0.45f, Color.White);
+                break;
         }
         if (Pick(style.Band, palette, Color.Clear) is { a: > 0f } band)
+        {
+            canvas.Fill(p => Math.Min(Ellipse(p, new Vector2(64, 62), 35, 38), Smooth(p.Y, 40, 41) * (1f - Smooth(p.Y, 50, 51))), outline);
             canvas.Fill(p => Math.Min(Ellipse(p, new Vector2(64, 62), 33, 36), Smooth(p.Y, 41, 42) * (1f - Smooth(p.Y, 49, 50))), band);
+            canvas.Fill(p => Math.Min(Ellipse(p, new Vector2(64, 62), 33, 36), Smooth(p.Y, 41, 42) * (1f - Smooth(p.Y, 43, 44))) * 0.4f, Color.White);
+        }
 
         // Face: brows, eyes (or shades), nose, mouth.
         if (style.Shades)
@@ -84,15 +116,21 @@ public static class PortraitPainter
         }
         else
         {
+            canvas.Fill(p => Ellipse(p, new Vector2(51, 63), 6, 7), outline);
+            canvas.Fill(p => Ellipse(p, new Vector2(77, 63), 6, 7), outline);
             canvas.Fill(p => Ellipse(p, new Vector2(51, 63), 5, 6), Color.White);
             canvas.Fill(p => Ellipse(p, new Vector2(77, 63), 5, 6), Color.White);
             canvas.Fill(p => Ellipse(p, new Vector2(52, 64), 3, 4), dark);
             canvas.Fill(p => Ellipse(p, new Vector2(76, 64), 3, 4), dark);
-            canvas.Fill(p => Rotated(p, new Vector2(50, 53), -0.2f, 8, 2.4f), Shade(hair, 0.8f));
-            canvas.Fill(p => Rotated(p, new Vector2(78, 53), 0.2f, 8, 2.4f), Shade(hair, 0.8f));
+            canvas.Fill(p => Circle(p, new Vector2(53.2f, 62.4f), 1.2f), Color.White);
+            canvas.Fill(p => Circle(p, new Vector2(77.2f, 62.4f), 1.2f), Color.White);
+            canvas.Fill(p => Rotated(p, new Vector2(50, 53), -0.2f, 9, 2.6f), Shade(hair, 0.8f));
+            canvas.Fill(p => Rotated(p, new Vector2(78, 53), 0.2f, 9, 2.6f), Shade(hair, 0.8f));
         }
-        canvas.Fill(p => Ellipse(p, new Vector2(64, 73), 4, 3), Shade(shade, 0.9f));
-        canvas.Fill(p => Math.Min(Ellipse(p, new Vector2(64, 82), 9, 4), Smooth(p.Y, 81, 82)), new Color(0.55f, 0.22f, 0.2f));
+        canvas.Fill(p => Ellipse(p, new Vector2(64, 74), 4.5f, 3.5f), Shade(skin, 0.8f));
+        canvas.Fill(p => Ellipse(p, new Vector2(63, 73), 2, 1.2f) * 0.5f, Color.White);
+        // A confident grin: a crescent, the lower edge of one ellipse outside another.
+        canvas.Fill(p => Math.Min(Ellipse(p, new Vector2(64, 80), 10, 5.5f), 1f - Ellipse(p, new Vector2(64, 77), 11, 5)), new Color(0.42f, 0.14f, 0.13f));
         tex.MarkChanged();
         return tex;
     }
