@@ -48,6 +48,8 @@ public sealed class InputManager : Component
         var input = Engine.Input;
         var dir = Vector2.Zero;
         bool doubleTapped = false;
+        // Several keys may block; any one held counts, not just the last binding looked at.
+        bool defendHeld = false;
         var controls = keyBoardControls;
         for (int i = 0; i < controls.Count; i++)
         {
@@ -72,7 +74,7 @@ public sealed class InputManager : Component
                     case "Down": dir.Y = -1f; break;
                 }
             }
-            if (control.Action == "Defend") defendKeyDown = input.GetKey(control.key);
+            if (control.Action == "Defend") defendKeyDown = defendHeld |= input.GetKey(control.key);
         }
         onDirectionInputEvent?.Invoke(dir, doubleTapped);
     }
@@ -82,12 +84,13 @@ public sealed class InputManager : Component
         if (onInputEvent is null) return;
         var input = Engine.Input;
         var controls = joypadControls;
+        bool defendHeld = false;
         for (int i = 0; i < controls.Count; i++)
         {
             var control = controls[i];
             if (control is null) continue;
             if (input.GetKeyDown(control.key)) onInputEvent?.Invoke(control.Action, BUTTONSTATE.PRESS);
-            if (control.Action == "Defend") defendKeyDown = input.GetKey(control.key);
+            if (control.Action == "Defend") defendKeyDown = defendHeld |= input.GetKey(control.key);
         }
         var dir = new Vector2(input.GetAxis(JoypadAxisX), input.GetAxis(JoypadAxisY));
         onDirectionInputEvent?.Invoke(Normalized(dir), false);

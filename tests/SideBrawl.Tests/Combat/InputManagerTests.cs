@@ -112,6 +112,23 @@ public class InputManagerTests : IDisposable
         Assert.False(InputManager.defendKeyDown);
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Any_held_defend_key_blocks_whichever_binding_comes_last(bool first, bool second)
+    {
+        Bind(("Defend", KeyCode.L), ("Defend", KeyCode.C));
+        _host.Engine.Input.SetKey(KeyCode.L, first);
+        _host.Engine.Input.SetKey(KeyCode.C, second);
+        _host.Step();
+        Assert.True(InputManager.defendKeyDown);
+        _host.Engine.Input.SetKey(KeyCode.L, false);
+        _host.Engine.Input.SetKey(KeyCode.C, false);
+        _host.Step();
+        Assert.False(InputManager.defendKeyDown);
+    }
+
     [Fact]
     public void Without_action_listeners_the_frame_is_not_polled_and_no_direction_is_sent()
     {
