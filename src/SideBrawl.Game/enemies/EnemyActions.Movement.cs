@@ -8,6 +8,7 @@ namespace SideBrawl.Game;
 public partial class EnemyActions
 {
     const float NormalizeEpsilon = 1e-5f;
+    const float GroundProbeWidth = 0.85f;
 
     // Filled by the wall probe each call; kept so probing allocates nothing.
     readonly List<Collider> _probeHits = new();
@@ -78,7 +79,10 @@ public partial class EnemyActions
         }
         var bounds = capsule.bounds;
         var bottom = bounds.center - new Vector3(0f, bounds.extents.Y - 0.1f, 0f);
-        isGrounded = Engine.Physics.CheckCapsule(bounds.center, bottom, capsule.radius, CollisionLayer);
+        // A little narrower than the body: a wall it is pressed against (a standing arena gate)
+        // touches its sides and is no floor, or a knockdown into it keeps launching the enemy
+        // up the wall and over it out of the arena.
+        isGrounded = Engine.Physics.CheckCapsule(bounds.center, bottom, capsule.radius * GroundProbeWidth, CollisionLayer);
         return isGrounded;
     }
 
