@@ -142,6 +142,7 @@ public sealed partial class PhysicsWorld
         var world = new World
         {
             AllowDeactivation = false,
+            SolveMode = SolveMode.Deterministic,
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = _contactFilter,
         };
