@@ -19,6 +19,7 @@ public sealed class AutoplayBot : IInputSource
     const float LaneZ = 0.5f;
     const float StrikeDistance = 0.95f;
     const float DepthTolerance = 0.22f;
+    const float PackReachHeight = 0.5f;
 
     readonly SeededRandom _random;
     readonly BotView _view = new();
@@ -113,6 +114,9 @@ public sealed class AutoplayBot : IInputSource
         if (hero.Hp * 2 > hero.MaxHp) return false;
         float reach = _view.Enemies.Count == 0 ? 20f : 9f;
         if (!BotView.Nearest(_view.HealthPacks, hero.Position, reach, out var pack)) return false;
+        // A pack still in the air, or come to rest on the hero's own head, is out of reach from
+        // below: fight on and let it fall to the road.
+        if (pack.Y - hero.Position.Y > PackReachHeight) return false;
         MoveTo(hero, pack, 0.15f);
         return true;
     }

@@ -61,6 +61,20 @@ public class AutoplayRunTests : IDisposable
         Assert.Equal(first.GetProperty("frames").GetInt64(), again.GetProperty("frames").GetInt64());
     }
 
+    // Seed 3 once stood under a first-aid box that had come to rest on the hero's head; seeds 4
+    // and 5 knocked the last heavy up and over a standing arena gate, out of reach.
+    [Theory]
+    [InlineData(3UL)]
+    [InlineData(4UL)]
+    [InlineData(5UL)]
+    public void The_bot_finishes_the_first_level_for_other_seeds_too(ulong seed)
+    {
+        var run = Run(seed, 300);
+        Assert.Equal("complete", run.GetProperty("result").GetString());
+        Assert.Equal(8, run.GetProperty("enemiesDefeated").GetInt32());
+        Assert.True(run.GetProperty("heroHp").GetSingle() > 0f);
+    }
+
     [Fact]
     public void A_recorded_bot_run_replays_to_the_same_state()
     {
