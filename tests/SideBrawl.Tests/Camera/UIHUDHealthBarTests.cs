@@ -164,6 +164,8 @@ public class UIHUDHealthBarTests : IDisposable
         _flow.players.Add(first.SceneObject);
         _flow.players.Add(second.SceneObject);
         _flow.currentPlayer = 1;
+        // Start-up takes the hero from the stored choice.
+        _host.Engine.Settings.SetInt(GameplayManager.SelectedPlayerKey, 1);
 
         var bar = Bar(isPlayer: true);
         var bare = Bar(isPlayer: true, withPortrait: false);

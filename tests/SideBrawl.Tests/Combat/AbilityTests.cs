@@ -299,6 +299,8 @@ public class AbilityTests : IDisposable
         flow.players.Add(_rig.Engine.CreateObject("OtherHero"));
         flow.players.Add(_rig.Hero);
         flow.currentPlayer = 1;
+        // Start-up takes the hero from the stored choice.
+        _rig.Engine.Settings.SetInt(GameplayManager.SelectedPlayerKey, 1);
         try
         {
             _sensor.inRange = true;

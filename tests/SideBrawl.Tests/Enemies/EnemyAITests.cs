@@ -296,6 +296,8 @@ public sealed class EnemyAITests : IDisposable
         var flow = _rig.Engine.CreateObject("GameplayManager").AddComponent<GameplayManager>();
         flow.players = new List<SceneObject> { _rig.Hero, second };
         flow.currentPlayer = 1;
+        // Start-up takes the hero from the stored choice.
+        _rig.Engine.Settings.SetInt(GameplayManager.SelectedPlayerKey, 1);
         var enemy = _rig.Enemy("Thug", 3f);
         enemy.target = null;
 

@@ -67,6 +67,7 @@ public class LevelPlaythroughTests : IDisposable
         var level = Spawn("Level1");
         var waves = level.GetComponent<EnemyWaveSystem>()!;
         _host.Step();
+        _flow.shoGameplayeControl(); // start-up is the menu; playing shows the controls
         var hand = _ui.GetComponentInChildren<HandPointer>()!;
         float total = waves.EnemyWaves.Sum(w => w.EnemyList.Sum(e => e!.GetComponent<HealthSystem>()!.MaxHp));
         Assert.Equal(total, _flow.levelBarCounter!.maxValue);

@@ -128,6 +128,9 @@ internal sealed class WaveRig : IDisposable
     /// <summary>Switches the level on and runs its first frame.</summary>
     public void Begin()
     {
+        // The game flow starts first and switches debug output off, as in a shipped run; these tests read debug lines.
+        Host.Step();
+        Host.Engine.Log.DebugEnabled = true;
         Level.SetActive(true);
         Host.Step();
     }
