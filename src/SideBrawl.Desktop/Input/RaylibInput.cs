@@ -14,6 +14,7 @@ internal sealed class RaylibInput : IInputSource
     static readonly int CodeCount = Enum.GetValues<KeyCode>().Length;
 
     readonly bool[] _held = new bool[CodeCount];
+    readonly bool[] _lastHeld = new bool[CodeCount];
 
     /// <summary>Maps window pixels to the engine's screen (they differ on high-DPI displays).</summary>
     public Vector2 PointerScale { get; set; } = Vector2.One;
@@ -47,8 +48,12 @@ internal sealed class RaylibInput : IInputSource
         input.SetAxis(RecordedAxes.JoypadX, x);
         input.SetAxis(RecordedAxes.JoypadY, y);
 
+        // Only what changed on the device: another source (the autoplay bot) may hold keys of its own.
         for (int k = 1; k < CodeCount; k++)
-            if (input.GetKey((KeyCode)k) != _held[k]) input.SetKey((KeyCode)k, _held[k]);
+        {
+            if (_held[k] != _lastHeld[k]) input.SetKey((KeyCode)k, _held[k]);
+            _lastHeld[k] = _held[k];
+        }
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScrollWheel(wheel);
