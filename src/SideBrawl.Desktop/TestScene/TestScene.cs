@@ -73,11 +73,11 @@ internal sealed class TestScene
 
     static void BuildStreet(Engine engine)
     {
-        var road = new Material("Road") { mainTexture = TestSceneTextures.Asphalt(), specular = 0.08f, smoothness = 0.2f };
+        var road = new Material("Road") { mainTexture = Game.StreetTextures.Asphalt(), specular = 0.08f, smoothness = 0.2f };
         var roadMesh = MeshBuilder.Plane(120f, 10f, 24);
         ScaleUvs(roadMesh, new Vector2(120f / 5f, 10f / 5f));
         Renderer(engine, "Road", roadMesh, road).Transform.Position = new Vector3(0, 0, 2.8f);
-        var pavement = new Material("Pavement") { mainTexture = TestSceneTextures.Pavement(), specular = 0.1f, smoothness = 0.3f };
+        var pavement = new Material("Pavement") { mainTexture = Game.StreetTextures.Pavement(), specular = 0.1f, smoothness = 0.3f };
         var walk = new MeshBuilder().AddPlane(120f, 5.2f, 24, 2, 1f).ToMesh("Sidewalk");
         ScaleUvs(walk, new Vector2(120f / 2.4f, 5.2f / 2.4f));
         Renderer(engine, "Sidewalk", walk, pavement).Transform.Position = new Vector3(0, 0.14f, -4.7f);
@@ -105,7 +105,7 @@ internal sealed class TestScene
             float width = rng.Range(5.5f, 8.5f);
             // Alternate tall blocks with low shops so the sky and the skyline show between them.
             float height = (k % 3) switch { 0 => rng.Range(9f, 13f), 1 => rng.Range(4.6f, 5.4f), _ => rng.Range(6.8f, 7.6f) };
-            TestSceneProps.Building(facade, lit, rng, cursor + width * 0.5f, width, height, -7.3f,
+            Game.StreetProps.Building(facade, lit, rng, cursor + width * 0.5f, width, height, -7.3f,
                 walls[k % walls.Length], awnings[k % awnings.Length], Color.White);
             cursor += width + 0.02f;
             k++;
@@ -130,17 +130,17 @@ internal sealed class TestScene
     static void BuildProps(Engine engine)
     {
         var props = new MeshBuilder();
-        TestSceneProps.Crate(props, new Vector3(4.6f, 0.14f, -4.2f), 0.9f, 12f);
-        TestSceneProps.Crate(props, new Vector3(5.5f, 0.14f, -4.6f), 0.8f, -8f);
-        TestSceneProps.Crate(props, new Vector3(4.95f, 1.04f, -4.35f), 0.7f, 30f);
-        TestSceneProps.Barrel(props, new Vector3(-5.2f, 0.14f, -4.4f), new Color(0.2f, 0.48f, 0.78f));
-        TestSceneProps.Barrel(props, new Vector3(3.1f, 0f, 2.6f), new Color(0.85f, 0.22f, 0.16f));
-        TestSceneProps.TrafficCone(props, new Vector3(-2.2f, 0f, 4.2f));
-        TestSceneProps.TrafficCone(props, new Vector3(-1.3f, 0f, 4.7f));
-        TestSceneProps.Hydrant(props, new Vector3(-8.6f, 0.14f, -3f));
-        TestSceneProps.TrashBin(props, new Vector3(8.2f, 0.14f, -4.8f));
-        TestSceneProps.LampPost(props, new Vector3(-4.6f, 0.14f, -2.6f), 1.1f);
-        TestSceneProps.LampPost(props, new Vector3(11f, 0.14f, -2.6f), 1.1f);
+        Game.StreetProps.Crate(props, new Vector3(4.6f, 0.14f, -4.2f), 0.9f, 12f);
+        Game.StreetProps.Crate(props, new Vector3(5.5f, 0.14f, -4.6f), 0.8f, -8f);
+        Game.StreetProps.Crate(props, new Vector3(4.95f, 1.04f, -4.35f), 0.7f, 30f);
+        Game.StreetProps.Barrel(props, new Vector3(-5.2f, 0.14f, -4.4f), new Color(0.2f, 0.48f, 0.78f));
+        Game.StreetProps.Barrel(props, new Vector3(3.1f, 0f, 2.6f), new Color(0.85f, 0.22f, 0.16f));
+        Game.StreetProps.TrafficCone(props, new Vector3(-2.2f, 0f, 4.2f));
+        Game.StreetProps.TrafficCone(props, new Vector3(-1.3f, 0f, 4.7f));
+        Game.StreetProps.Hydrant(props, new Vector3(-8.6f, 0.14f, -3f));
+        Game.StreetProps.TrashBin(props, new Vector3(8.2f, 0.14f, -4.8f));
+        Game.StreetProps.LampPost(props, new Vector3(-4.6f, 0.14f, -2.6f), 1.1f);
+        Game.StreetProps.LampPost(props, new Vector3(11f, 0.14f, -2.6f), 1.1f);
         Renderer(engine, "Props", props.ToMesh("Props"), new Material("Props") { specular = 0.3f, smoothness = 0.5f });
 
         var bulbs = new MeshBuilder();

@@ -101,7 +101,7 @@ public static class StreetProps
     }
 
     /// <summary>One building front: block, cornice, shop front with awning, window grid.</summary>
-    static void Building(MeshBuilder facade, MeshBuilder litWindows, SeededRandom rng, float centerX, float width, float height,
+    public static void Building(MeshBuilder facade, MeshBuilder litWindows, SeededRandom rng, float centerX, float width, float height,
         float frontZ, Color wall, Color awningA, Color awningB)
     {
         const float depth = 5f;
