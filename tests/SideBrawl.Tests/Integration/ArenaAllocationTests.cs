@@ -32,14 +32,26 @@ public class ArenaAllocationTests : IDisposable
         Phase(KeyCode.DownArrow, 0.8);
         Phase(null, 0.5);
 
-        long allocated = 0;
-        foreach (var held in new KeyCode?[] { null, KeyCode.UpArrow, KeyCode.L, KeyCode.DownArrow })
+        // A round is the four steady stretches. One-off work the runtime does on the side (a late
+        // tier-up, a finaliser's clean-up) can land in a round on a loaded machine; an allocation
+        // the frame makes shows in every round, so a clean round is the proof.
+        var rounds = new List<string>();
+        for (int round = 0; round < 3; round++)
         {
-            Phase(held, 0.05);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            rig.Host.Step(40);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = 0;
+            var stretches = new List<long>(4);
+            foreach (var held in new KeyCode?[] { null, KeyCode.UpArrow, KeyCode.L, KeyCode.DownArrow })
+            {
+                Phase(held, 0.05);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                rig.Host.Step(40);
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                stretches.Add(bytes);
+                allocated += bytes;
+            }
+            if (allocated == 0) return;
+            rounds.Add($"round {round}: standing {stretches[0]}, walking up {stretches[1]}, blocking {stretches[2]}, walking down {stretches[3]} bytes");
         }
-        Assert.Equal(0, allocated);
+        Assert.Fail("every round of steady frames allocated:\n" + string.Join("\n", rounds));
     }
 }
