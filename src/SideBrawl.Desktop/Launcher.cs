@@ -22,6 +22,7 @@ internal static class Launcher
         }
         try
         {
+            if (options.ValidateContent) return ContentCheck.Run(options.ContentDir, output, errors);
             if (options.Headless) return HeadlessRunner.Run(options, output, errors);
             // Checked before any window call: raylib crashes without a display.
             if (!DisplayCheck.HasDisplay())

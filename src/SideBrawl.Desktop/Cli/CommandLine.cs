@@ -23,6 +23,8 @@ internal static class CommandLine
           --record FILE             record the input to FILE
           --replay FILE             replay the input recorded in FILE
           --screenshot FILE         in a window: save a PNG at the game time given by --at, then exit
+          --validate-content [DIR]  check the content (DIR, default the program's own): load every file, spawn
+                                    every prefab and scene headless; one line per problem, exit 1 when any
           --at SECONDS              game time of the screenshot (default 1)
           --help                    show this text
         """;
@@ -72,6 +74,14 @@ internal static class CommandLine
                 case "--skip-splash":
                     o.SkipSplash = true;
                     break;
+                case "--validate-content":
+                {
+                    o.ValidateContent = true;
+                    if (!TakeValue(out var v)) break;
+                    if (v.Length == 0 || v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return Fail($"--validate-content: '{v}' is not a valid folder path", out error);
+                    o.ContentDir = v;
+                    break;
+                }
                 case "--level" or "--hero":
                 {
                     if (!TakeValue(out var v)) return Fail($"{arg} needs a number", out error);
@@ -120,6 +130,8 @@ internal static class CommandLine
         if (o.ScreenshotAt is not null && o.ScreenshotFile is null) return Fail("--at goes with --screenshot FILE", out error);
         if (o.ScreenshotFile is not null && o.Headless) return Fail("--screenshot needs a window; it cannot go with --headless", out error);
         if (o.RecordFile is not null && o.ReplayFile is not null) return Fail("--record and --replay cannot go together", out error);
+        if (o.ValidateContent && (o.Headless || o.Autoplay || o.ScreenshotFile is not null || o.RecordFile is not null || o.ReplayFile is not null))
+            return Fail("--validate-content runs on its own; it cannot go with options that play the game", out error);
         return o;
     }
 

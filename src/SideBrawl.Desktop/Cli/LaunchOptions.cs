@@ -20,6 +20,12 @@ internal sealed class LaunchOptions
     public string? ScreenshotFile { get; set; }
     public double? ScreenshotAt { get; set; }
 
+    /// <summary>Check the content and exit instead of playing.</summary>
+    public bool ValidateContent { get; set; }
+
+    /// <summary>The content folder to check; null for the program's own.</summary>
+    public string? ContentDir { get; set; }
+
     /// <summary>The data folder to use: the one given, else the user's data folder.</summary>
     public string ResolveDataDir()
     {
