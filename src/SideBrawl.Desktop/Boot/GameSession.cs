@@ -58,10 +58,11 @@ internal sealed class GameSession
             SkipSplash = Options.SkipSplash,
             Autoplay = Options.Autoplay,
             Headless = EngineOptions.Headless,
+            Scene = Options.Scene,
         });
     }
 
     public RunSummary Summary(double simSeconds, long frames, ulong stateHash) => new(
         RunSummary.ResultName(Bootstrap.Outcome), Bootstrap.Level, Options.Hero ?? 0, Options.Seed, simSeconds, frames,
-        Bootstrap.EnemiesDefeated, Bootstrap.HeroHp, stateHash);
+        Bootstrap.EnemiesDefeated, Bootstrap.HeroHp, stateHash, Bootstrap.Figures);
 }

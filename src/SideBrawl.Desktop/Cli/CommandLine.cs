@@ -16,6 +16,7 @@ internal static class CommandLine
           --autoplay                the autoplay bot plays
           --level N                 start level N (0 or more)
           --hero N                  play hero N (0 or more)
+          --scene NAME              start in the scene NAME (for example TestArena, the practice yard)
           --seed S                  seed of every random number (0 or more; default 1)
           --skip-splash             skip the splash screen
           --max-seconds T           stop after T simulated seconds (headless default: 600)
@@ -91,6 +92,13 @@ internal static class CommandLine
                     else o.Hero = n;
                     break;
                 }
+                case "--scene":
+                {
+                    if (!TakeValue(out var v) || v.Length == 0) return Fail("--scene needs a scene name", out error);
+                    if (v.Length > 64 || !IsSceneName(v)) return Fail($"--scene takes a scene name of letters, digits, '-' and '_', not '{v}'", out error);
+                    o.Scene = v;
+                    break;
+                }
                 case "--seed":
                 {
                     if (!TakeValue(out var v)) return Fail("--seed needs a number", out error);
@@ -129,10 +137,18 @@ internal static class CommandLine
         }
         if (o.ScreenshotAt is not null && o.ScreenshotFile is null) return Fail("--at goes with --screenshot FILE", out error);
         if (o.ScreenshotFile is not null && o.Headless) return Fail("--screenshot needs a window; it cannot go with --headless", out error);
+        if (o.Scene is not null && o.Level is not null) return Fail("--scene and --level cannot go together", out error);
         if (o.RecordFile is not null && o.ReplayFile is not null) return Fail("--record and --replay cannot go together", out error);
         if (o.ValidateContent && (o.Headless || o.Autoplay || o.ScreenshotFile is not null || o.RecordFile is not null || o.ReplayFile is not null))
             return Fail("--validate-content runs on its own; it cannot go with options that play the game", out error);
         return o;
+    }
+
+    static bool IsSceneName(string v)
+    {
+        foreach (char c in v)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not '-' and not '_') return false;
+        return true;
     }
 
     static LaunchOptions? Fail(string reason, out string? error)

@@ -15,6 +15,7 @@ internal sealed class LaunchOptions
     public ulong Seed { get; set; } = 1;
     public double? MaxSeconds { get; set; }
     public string? DataDir { get; set; }
+    public string? Scene { get; set; }
     public string? RecordFile { get; set; }
     public string? ReplayFile { get; set; }
     public string? ScreenshotFile { get; set; }

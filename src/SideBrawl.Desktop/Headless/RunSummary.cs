@@ -5,7 +5,8 @@ namespace SideBrawl.Desktop;
 
 /// <summary>The one JSON line a run prints at exit, for scripts and checks.</summary>
 internal readonly record struct RunSummary(
-    string Result, int Level, int Hero, ulong Seed, double SimSeconds, long Frames, int EnemiesDefeated, float HeroHp, ulong StateHash)
+    string Result, int Level, int Hero, ulong Seed, double SimSeconds, long Frames, int EnemiesDefeated, float HeroHp, ulong StateHash,
+    IReadOnlyList<KeyValuePair<string, long>>? Figures = null)
 {
     public static string ResultName(GameOutcome outcome) => outcome switch
     {
@@ -13,6 +14,8 @@ internal readonly record struct RunSummary(
         GameOutcome.Failed => "failed",
         _ => "timeout",
     };
+
+    static bool IsCoreKey(string name) => name is "result" or "level" or "hero" or "seed" or "simSeconds" or "frames" or "enemiesDefeated" or "heroHp" or "stateHash";
 
     public string ToJson()
     {
@@ -29,6 +32,9 @@ internal readonly record struct RunSummary(
             w.WriteNumber("enemiesDefeated", EnemiesDefeated);
             w.WriteNumber("heroHp", float.IsFinite(HeroHp) ? HeroHp : 0f);
             w.WriteString("stateHash", StateHash.ToString("x16"));
+            if (Figures is not null)
+                foreach (var (name, value) in Figures)
+                    if (!IsCoreKey(name)) w.WriteNumber(name, value);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

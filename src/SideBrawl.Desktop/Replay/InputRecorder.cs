@@ -30,7 +30,9 @@ internal sealed class InputRecorder : IInputSource, IDisposable
         _json.WriteString("format", Format);
         _json.WriteNumber("version", 1);
         _json.WriteNumber("seed", options.Seed);
-        _json.WriteNumber("level", options.Level ?? 0);
+        // No level means the run went through the menus; a replay must start the same way.
+        if (options.Level is { } level) _json.WriteNumber("level", level);
+        if (options.Scene is { } scene) _json.WriteString("scene", scene);
         _json.WriteNumber("hero", options.Hero ?? 0);
         _json.WriteBoolean("skipSplash", options.SkipSplash);
         _json.WriteEndObject();

@@ -26,17 +26,20 @@ internal sealed class InputReplay : IInputSource
 
     readonly List<Frame> _frames;
 
-    InputReplay(List<Frame> frames, ulong seed, int level, int hero, bool skipSplash)
+    InputReplay(List<Frame> frames, ulong seed, int? level, int hero, bool skipSplash, string? scene)
     {
         _frames = frames;
         Seed = seed;
         Level = level;
         Hero = hero;
         SkipSplash = skipSplash;
+        Scene = scene;
     }
 
     public ulong Seed { get; }
-    public int Level { get; }
+    public int? Level { get; }
+
+    public string? Scene { get; }
     public int Hero { get; }
     public bool SkipSplash { get; }
     public int FrameCount => _frames.Count;
@@ -48,6 +51,7 @@ internal sealed class InputReplay : IInputSource
         options.Level = Level;
         options.Hero = Hero;
         options.SkipSplash = SkipSplash;
+        options.Scene = Scene;
     }
 
     /// <summary>The recorded frame time, or 1/60 s past the end of the recording.</summary>
@@ -80,7 +84,8 @@ internal sealed class InputReplay : IInputSource
             if (h.ValueKind != JsonValueKind.Object || !h.TryGetProperty("format", out var fmt) || fmt.GetString() != InputRecorder.Format)
                 return Fail($"replay file '{path}' line 1: not a SideBrawl input recording", out error);
             ulong seed = h.TryGetProperty("seed", out var s) ? s.GetUInt64() : 1;
-            int level = h.TryGetProperty("level", out var l) ? l.GetInt32() : 0;
+            int? level = h.TryGetProperty("level", out var l) ? l.GetInt32() : null;
+            string? scene = h.TryGetProperty("scene", out var sc) && sc.ValueKind == JsonValueKind.String ? sc.GetString() : null;
             int hero = h.TryGetProperty("hero", out var hr) ? hr.GetInt32() : 0;
             bool skip = h.TryGetProperty("skipSplash", out var sk) && sk.ValueKind == JsonValueKind.True;
             var frames = new List<Frame>();
@@ -93,7 +98,7 @@ internal sealed class InputReplay : IInputSource
                 if (frame is null) return Fail($"replay file '{path}' line {lineNo}: {reason}", out error);
                 frames.Add(frame);
             }
-            return new InputReplay(frames, seed, level, hero, skip);
+            return new InputReplay(frames, seed, level, hero, skip, scene);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
         {

@@ -14,6 +14,15 @@ public sealed class GameRunTracker : Component
 
     public int enemiesDefeated;
 
+    /// <summary>Times the level-complete screen opened; a campaign counts its levels with it.</summary>
+    public int levelsCompleted;
+
+    /// <summary>Times the game-over screen opened.</summary>
+    public int levelsFailed;
+
+    bool _completeOpen;
+    bool _failedOpen;
+
     HealthSystem? _hero;
 
     protected override void OnEnable() => EnemyActions.OnUnitDestroy += OnUnitDestroy;
@@ -41,6 +50,19 @@ public sealed class GameRunTracker : Component
     }
 
     public float HeroHp => Hero?.CurrentHp ?? 0f;
+
+    /// <summary>The stored coin total.</summary>
+    public long Coins => Engine.Settings.GetInt(StoreScriptHandler.CoinsKey, 0);
+
+    protected override void LateUpdate()
+    {
+        bool complete = ScreenOpen(LevelCompleteScreen);
+        bool failed = ScreenOpen(GameOverScreen);
+        if (complete && !_completeOpen) levelsCompleted++;
+        if (failed && !_failedOpen) levelsFailed++;
+        _completeOpen = complete;
+        _failedOpen = failed;
+    }
 
     public GameOutcome Outcome
     {

@@ -24,6 +24,7 @@ public sealed class AutoplayBot : IInputSource
     readonly SeededRandom _random;
     readonly BotView _view = new();
     readonly BotKeys _keys = new();
+    readonly BotMenus _menus = new();
 
     SceneObject? _target;
     long _frame;
@@ -48,6 +49,12 @@ public sealed class AutoplayBot : IInputSource
     {
         _frame = frame;
         if (!_keys.Bind(engine.FindObjectOfType<InputManager>())) return;
+        if (_menus.Handle(engine, frame, _random, _keys))
+        {
+            // Keys held for the fight come up while a screen is in front.
+            _keys.Apply(engine.Input);
+            return;
+        }
         _view.Refresh(engine, frame);
         if (!_view.HasHero || _view.Hero.Hp <= 0 || _view.Hero.State == UNITSTATE.DEATH)
         {

@@ -9,6 +9,9 @@ public sealed partial class GameplayManager
     Action? _giveCoins;
     Action? _revive;
 
+    /// <summary>True while a level reward counts up (leaving then would lose it).</summary>
+    public bool RewardCounting { get; private set; }
+
     /// <summary>
     /// Counts the reward up on <see cref="RewardText"/>, one coin per frame, and credits the coins
     /// only at the end: a reload during the count stops it and nothing is paid.
@@ -16,6 +19,7 @@ public sealed partial class GameplayManager
     IEnumerator RewardCalculation(int reward)
     {
         int counter = 0;
+        RewardCounting = true;
         while (reward > 0)
         {
             counter++;
@@ -23,6 +27,7 @@ public sealed partial class GameplayManager
             reward--;
             yield return null;
         }
+        RewardCounting = false;
         if (Store() is { } store) store.setTotalEarnedCoins(SaturatingAdd(store.getTotalEarnedCoins(), counter));
         else if (counter > 0) Log.Warning("GameplayManager: no StoreScriptHandler in the scene; " + counter + " coins were not credited");
     }

@@ -47,6 +47,22 @@ public sealed partial class AppInfo
     /// <summary>Whether the renderer may change <see cref="RenderScale"/> on its own to hold the frame rate.</summary>
     public bool DynamicResolution { get; set; }
 
+    /// <summary>Width factor of the scalable render buffers on top of <see cref="RenderScale"/> (cameras that allow dynamic resolution).</summary>
+    public float ScalableBufferWidthFactor { get; private set; } = 1f;
+
+    /// <summary>Height factor of the scalable render buffers on top of <see cref="RenderScale"/>.</summary>
+    public float ScalableBufferHeightFactor { get; private set; } = 1f;
+
+    /// <summary>Resizes the scalable render buffers; each factor is kept within [0.05, 1].</summary>
+    public void ResizeBuffers(float widthFactor, float heightFactor)
+    {
+        ScalableBufferWidthFactor = float.IsFinite(widthFactor) ? Math.Clamp(widthFactor, 0.05f, 1f) : 1f;
+        ScalableBufferHeightFactor = float.IsFinite(heightFactor) ? Math.Clamp(heightFactor, 0.05f, 1f) : 1f;
+    }
+
+    /// <summary>Whether the renderer batches draws of the same mesh and material (on unless switched off).</summary>
+    public bool Batching { get; set; } = true;
+
     /// <summary>A device memory figure to report instead of the measured one (profiles, tests, deterministic runs).</summary>
     public int? SystemMemoryOverrideMB { get; set; }
 

@@ -21,6 +21,9 @@ public interface IGameBootstrap
 
     /// <summary>The hero's hit points now.</summary>
     float HeroHp { get; }
+
+    /// <summary>Further figures of the run for the summary line (name and whole-number value).</summary>
+    IReadOnlyList<KeyValuePair<string, long>> Figures => [];
 }
 
 /// <summary>How a level run stands.</summary>
@@ -43,4 +46,7 @@ public sealed class GameLaunch
     public bool Autoplay { get; init; }
 
     public bool Headless { get; init; }
+
+    /// <summary>A scene to start in by name instead of the build order's first.</summary>
+    public string? Scene { get; init; }
 }

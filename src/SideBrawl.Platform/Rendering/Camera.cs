@@ -26,6 +26,9 @@ public sealed class Camera : Component, IEngineAware, IRenderSlotted
 
     public bool orthographic;
 
+    /// <summary>Whether this camera draws into the scalable buffers (see <see cref="AppInfo.ResizeBuffers"/>).</summary>
+    public bool allowDynamicResolution;
+
     /// <summary>Half the view's height in world units when orthographic.</summary>
     public float orthographicSize = 5f;
 

@@ -19,7 +19,7 @@ internal sealed class ArenaRig : IDisposable
         Host = new HeadlessHost(new EngineOptions { Seed = seed, ContentDirectory = ContentDir, DataDirectory = dataDir, ScreenWidth = 1920, ScreenHeight = 1080 });
         Log = new LogRecorder(Engine.Log);
         Bootstrap = new GameBootstrap();
-        Bootstrap.Start(Engine, new GameLaunch { Headless = true });
+        Bootstrap.Start(Engine, new GameLaunch { Headless = true, Scene = "TestArena" });
         // Start hooks run, the hero settles on the floor and the practice start health applies.
         Host.RunSeconds(0.15);
         Hero = Engine.FindWithTag("Player") ?? throw new InvalidOperationException("the arena has no hero; the log says:\n" +

@@ -39,7 +39,7 @@ internal static class ArenaTour
     {
         var host = new HeadlessHost(new EngineOptions { Seed = seed });
         Script(host.Script);
-        using var recorder = InputRecorder.Create(path, new LaunchOptions { Seed = seed }, TextWriter.Null) ?? throw new IOException("cannot record to " + path);
+        using var recorder = InputRecorder.Create(path, new LaunchOptions { Seed = seed, Scene = "TestArena" }, TextWriter.Null) ?? throw new IOException("cannot record to " + path);
         host.AddInput(recorder);
         host.Step(Frames);
     }

@@ -55,7 +55,7 @@ public class HeadlessGameTests : IDisposable
     [Fact]
     public void Without_input_the_arena_runs_to_the_time_limit_and_reports_the_hero()
     {
-        var summary = Run(new LaunchOptions { MaxSeconds = 2, Seed = 9 });
+        var summary = Run(new LaunchOptions { MaxSeconds = 2, Seed = 9, Scene = "TestArena" });
         Assert.Equal("timeout", summary.GetProperty("result").GetString());
         Assert.Equal(0, summary.GetProperty("level").GetInt32());
         Assert.Equal(9UL, summary.GetProperty("seed").GetUInt64());

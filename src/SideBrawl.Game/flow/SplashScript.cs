@@ -1,0 +1,58 @@
+using SideBrawl.Platform;
+
+namespace SideBrawl.Game;
+
+/// <summary>
+/// The splash scene's loading bar: it fills at <see cref="loadTime"/> per second, shows the
+/// percentage, and when full loads the game scene (build index 1) in the background.
+/// </summary>
+public sealed class SplashScript : Component
+{
+    public const int GameSceneIndex = 1;
+
+    public Image? fillBar;
+
+    /// <summary>Fill per second (0.06 takes about 16.7 s).</summary>
+    public float loadTime = 0.06f;
+
+    public bool isload;
+    public Text? loadText;
+
+    static readonly string[] Labels = BuildLabels();
+
+    float _fill;
+    SceneLoadOperation? _loading;
+
+    /// <summary>The scene load once the bar is full; null before.</summary>
+    public SceneLoadOperation? Loading => _loading;
+
+    protected override void Start()
+    {
+        _fill = 0f;
+        if (fillBar is { IsDestroyed: false } bar) bar.fillAmount = 0f;
+        isload = true;
+    }
+
+    protected override void Update()
+    {
+        if (!isload) return;
+        float rate = float.IsFinite(loadTime) ? loadTime : 0f;
+        _fill = MathX.Clamp01(_fill + rate * Time.DeltaTime);
+        if (fillBar is { IsDestroyed: false } bar) bar.fillAmount = _fill;
+        if (loadText is { IsDestroyed: false } label) label.text = Labels[(int)(_fill * 100f + 0.001f)]; // 0.06 shows 6 %, not 5
+        if (_fill < 1f) return;
+        isload = false;
+        // Asked again later (LoadNextScene after a full bar), the one load already under way stands.
+        if (_loading is null || (_loading.IsDone && !_loading.Succeeded)) _loading = Engine.Scenes.LoadSceneAsync(GameSceneIndex);
+    }
+
+    /// <summary>Switches loading on again; the bar goes on from where it stands.</summary>
+    public void LoadNextScene() => isload = true;
+
+    static string[] BuildLabels()
+    {
+        var labels = new string[101];
+        for (int i = 0; i <= 100; i++) labels[i] = "Loading Scene: " + NumberText.Of(i) + "%";
+        return labels;
+    }
+}
