@@ -1,0 +1,17 @@
+using SideBrawl.Game;
+
+namespace SideBrawl.Tests.Reliability;
+
+/// <summary>The game's class-wide registrations a run in this process can leave behind.</summary>
+internal static class GameStatics
+{
+    public static void Reset()
+    {
+        CheckNearAi.instance = null;
+        GlobalAudioPlayer.audioPlayer = null;
+        InputManager.defendKeyDown = false;
+        EnemyManager.enemyList.Clear();
+        EnemyManager.activeEnemies.Clear();
+        GameContent.UnregisterFormats();
+    }
+}
