@@ -87,12 +87,12 @@ public sealed class GameBootstrap : IGameBootstrap
     public bool Campaign { get; private set; }
 
     /// <summary>
-    /// Skipping the splash skips what it sets up for the whole run too (the sound manager and the
-    /// render settings); they are taken from the splash scene so the game scene finds them.
+    /// Skipping the splash skips what it sets up for the whole run too (the render settings); the
+    /// splash scene is built for a moment so they are made, and they stay when the game scene loads.
     /// </summary>
     static void KeepShell(Engine engine)
     {
-        // Both keep themselves across loads; the rest of the splash goes with the next load.
+        // They keep themselves across loads; the rest of the splash goes with the next load.
         engine.Scenes.LoadSceneNow(engine.Scenes.BuildOrder[0]);
     }
 
