@@ -126,7 +126,13 @@ internal static class ControllerReader
             errors.Add(new ContentError(from.File, "$.attacks", $"attack '{a.Name}' is started by '{trigger}', which is a {existing.type}, not a trigger"));
         var state = new ControllerState { File = from.File, Name = a.Name, Clip = a.Clip, NotifyOnFinish = a.NotifyOnFinish, IsAttack = true };
         int i = flat.States.FindIndex(x => x.Name == a.Name);
-        if (i >= 0) flat.States[i] = state;
+        if (i >= 0)
+        {
+            // A controller that builds on another may restyle an attack of its base: the new clip
+            // replaces the old one, with one entry and one exit rather than the base's as well.
+            if (flat.States[i].IsAttack) flat.Transitions.RemoveAll(t => (t.From == "*" && t.To == a.Name) || t.From == a.Name);
+            flat.States[i] = state;
+        }
         else flat.States.Add(state);
         flat.Transitions.Add(new ControllerTransition { File = from.File, From = "*", To = a.Name, When = [trigger], Blend = a.BlendIn ?? flat.AttackBlendIn ?? 0f });
         flat.Transitions.Add(new ControllerTransition
