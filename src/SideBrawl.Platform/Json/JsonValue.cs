@@ -75,9 +75,21 @@ public readonly partial struct JsonValue
     {
         var options = BaseOptions;
         options.MaxDepth = Math.Clamp(maxDepth, 1, 256);
+        // The parser leaves string contents unchecked; broken text would throw later, on reading.
+        if (text is null && !System.Text.Unicode.Utf8.IsValid(utf8.Span))
+        {
+            error = "invalid JSON: the document is not valid UTF-8 text";
+            return Missing;
+        }
         try
         {
             using var doc = text is not null ? JsonDocument.Parse(text, options) : JsonDocument.Parse(utf8, options);
+            bool escapes = text is not null ? text.Contains("\\u", StringComparison.Ordinal) : utf8.Span.IndexOf("\\u"u8) >= 0;
+            if (escapes && !TextsReadable(doc.RootElement))
+            {
+                error = "invalid JSON: a text holds a \\u escape of half a character (an unpaired surrogate)";
+                return Missing;
+            }
             error = null;
             // A cloned root owns its memory, so the document can be released at once.
             return new JsonValue(doc.RootElement.Clone());
@@ -86,6 +98,40 @@ public readonly partial struct JsonValue
         {
             error = "invalid JSON: " + e.Message;
             return Missing;
+        }
+    }
+
+    /// <summary>Whether every string and key decodes to text, so reading the document never throws.</summary>
+    static bool TextsReadable(JsonElement e)
+    {
+        try
+        {
+            Visit(e);
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+
+        static void Visit(JsonElement e)
+        {
+            switch (e.ValueKind)
+            {
+                case JsonValueKind.String:
+                    e.GetString();
+                    break;
+                case JsonValueKind.Array:
+                    foreach (var item in e.EnumerateArray()) Visit(item);
+                    break;
+                case JsonValueKind.Object:
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        _ = p.Name;
+                        Visit(p.Value);
+                    }
+                    break;
+            }
         }
     }
 
