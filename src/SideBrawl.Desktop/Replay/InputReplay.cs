@@ -12,6 +12,9 @@ internal sealed class InputReplay : IInputSource
 {
     const long MaxFileBytes = 256L * 1024 * 1024;
 
+    /// <summary>The largest level or hero index the command line accepts.</summary>
+    const int MaxIndex = 100000;
+
     readonly record struct KeyChange(KeyCode Key, bool Held);
 
     readonly record struct AxisChange(string Name, float Value);
@@ -87,6 +90,11 @@ internal sealed class InputReplay : IInputSource
             int? level = h.TryGetProperty("level", out var l) ? l.GetInt32() : null;
             string? scene = h.TryGetProperty("scene", out var sc) && sc.ValueKind == JsonValueKind.String ? sc.GetString() : null;
             int hero = h.TryGetProperty("hero", out var hr) ? hr.GetInt32() : 0;
+            // The start options replace the command line's, so they pass the same checks.
+            if (level is < 0 or > MaxIndex) return Fail($"replay file '{path}' line 1: the level must be from 0 to {MaxIndex}", out error);
+            if (hero is < 0 or > MaxIndex) return Fail($"replay file '{path}' line 1: the hero must be from 0 to {MaxIndex}", out error);
+            if (scene is not null && !IsSceneName(scene))
+                return Fail($"replay file '{path}' line 1: the scene must be a name of letters, digits, '-' and '_'", out error);
             bool skip = h.TryGetProperty("skipSplash", out var sk) && sk.ValueKind == JsonValueKind.True;
             var frames = new List<Frame>();
             int lineNo = 1;
@@ -123,7 +131,7 @@ internal sealed class InputReplay : IInputSource
             var list = new List<KeyChange>();
             foreach (var p in keys.EnumerateObject())
             {
-                if (!Enum.TryParse<KeyCode>(p.Name, out var code) || !Enum.IsDefined(code))
+                if (!KeyBindings.IsKeyName(p.Name) || !Enum.TryParse<KeyCode>(p.Name, out var code) || !Enum.IsDefined(code))
                 {
                     reason = $"unknown key '{p.Name}'";
                     return null;
@@ -141,6 +149,14 @@ internal sealed class InputReplay : IInputSource
         if (root.TryGetProperty("p", out var ptr) && ptr.ValueKind == JsonValueKind.Array && ptr.GetArrayLength() == 3)
             frame.Pointer = (new Vector2(ptr[0].GetSingle(), ptr[1].GetSingle()), ptr[2].GetInt32() != 0);
         return frame;
+    }
+
+    static bool IsSceneName(string name)
+    {
+        if (name.Length is 0 or > 64) return false;
+        foreach (char c in name)
+            if (!char.IsAsciiLetterOrDigit(c) && c is not '-' and not '_') return false;
+        return true;
     }
 
     static InputReplay? Fail(string reason, out string? error)

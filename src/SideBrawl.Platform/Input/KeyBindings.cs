@@ -118,8 +118,26 @@ public sealed class KeyBindings
             error = $"not valid JSON ({e.Message})";
             return false;
         }
+        catch (InvalidOperationException)
+        {
+            // The parser lets "\ud800" through; reading such a name as text throws.
+            error = "a name holds a \\u escape of half a character";
+            return false;
+        }
         foreach (var (action, keys) in keyboard) _keyboard[action] = keys;
         foreach (var (action, keys) in gamepad) _gamepad[action] = keys;
+        return true;
+    }
+
+    /// <summary>
+    /// One key's name: letters and digits, starting with a letter. The enum parser would also take
+    /// numbers, spaces and "A, B" lists (several keys at once), none of which name one key.
+    /// </summary>
+    public static bool IsKeyName(string text)
+    {
+        if (text.Length is 0 or > 64 || !char.IsAsciiLetter(text[0])) return false;
+        foreach (char c in text)
+            if (!char.IsAsciiLetterOrDigit(c)) return false;
         return true;
     }
 
@@ -147,8 +165,7 @@ public sealed class KeyBindings
             foreach (var item in action.Value.EnumerateArray())
             {
                 var text = item.ValueKind == JsonValueKind.String ? item.GetString() : null;
-                if (text is null || !Enum.TryParse<KeyCode>(text, ignoreCase: false, out var key) || !Enum.IsDefined(key) || key == KeyCode.None ||
-                    int.TryParse(text, out _))
+                if (text is null || !IsKeyName(text) || !Enum.TryParse<KeyCode>(text, ignoreCase: false, out var key) || !Enum.IsDefined(key) || key == KeyCode.None)
                 {
                     error = $"\"{name}\".\"{action.Name}\" has an unknown key name {item.GetRawText()}";
                     return false;

@@ -164,6 +164,20 @@ public sealed partial class StoredSettings
     /// <summary>Reads the file's values into <paramref name="into"/>; the reason it is not a settings file otherwise.</summary>
     static string? Parse(byte[] bytes, Dictionary<string, StoredValue> into)
     {
+        // The parser leaves string contents unchecked, and reading broken text throws.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) return "it is not valid UTF-8 text";
+        try
+        {
+            return ParseDocument(bytes, into);
+        }
+        catch (InvalidOperationException)
+        {
+            return "a key or text in it cannot be read (an escape of half a character)";
+        }
+    }
+
+    static string? ParseDocument(byte[] bytes, Dictionary<string, StoredValue> into)
+    {
         JsonDocument doc;
         try
         {
