@@ -36,7 +36,7 @@ public sealed class PopupManager : Component
         if (popup is not { IsDestroyed: false } p) return;
         _closing = false;
         p.SetActive(true);
-        p.GetComponent<UIPanelAnimator>()?.PlayIntro();
+        p.GetComponentInChildren<UIPanelAnimator>()?.PlayIntro();
         CurrentPanelAnimator()?.Pause();
     }
 
@@ -51,7 +51,7 @@ public sealed class PopupManager : Component
         _closing = true;
         _onClosed = a_onClosed;
         _closed ??= Closed;
-        if (p.GetComponent<UIPanelAnimator>() is { } animator) animator.PlayOutro(_closed);
+        if (p.GetComponentInChildren<UIPanelAnimator>() is { } animator) animator.PlayOutro(_closed);
         else Closed();
     }
 

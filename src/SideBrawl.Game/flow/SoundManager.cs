@@ -71,9 +71,27 @@ public sealed class SoundManager : Component
         Engine.Settings.SetFloat(Y_SFX_KEY, 0.5f);
     }
 
+    /// <summary>Silences the music source (the settings' music switch) without stopping it.</summary>
+    public void SetMusicMuted(bool muted)
+    {
+        if (musicSource is { IsDestroyed: false } m) m.mute = muted;
+    }
+
+    /// <summary>Silences button clicks and jingles (the settings' effects switch).</summary>
+    public void SetEffectsMuted(bool muted)
+    {
+        if (sfxSource is { IsDestroyed: false } s) s.mute = muted;
+        if (levelFail_CompleteSource is { IsDestroyed: false } j) j.mute = muted;
+        if (GetComponent<AudioSource>() is { } own) own.mute = muted;
+    }
+
     public void playMainMenuSounds() => Play(musicSource, mainMenuSound, null);
 
-    public void playGameplaySounds(float volume) => Play(musicSource, gamePlaySound, volume);
+    /// <summary>The level's own piece when the level in play names one (boss levels), else the gameplay music.</summary>
+    public void playGameplaySounds(float volume) => Play(musicSource, PlayedLevelMusic() ?? gamePlaySound, volume);
+
+    AudioClip? PlayedLevelMusic() =>
+        GameplayManager.instance is { IsDestroyed: false } flow && flow.Engine == Engine ? flow.PlayedSetting()?.music : null;
 
     public void playButtonClickSound() => Play(sfxSource, buttonClick, null);
 

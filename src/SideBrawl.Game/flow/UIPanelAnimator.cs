@@ -16,6 +16,9 @@ public sealed class UIPanelAnimator : Component
     /// <summary>Where it leaves to.</summary>
     public Vector2 outroOffset = new(0f, 80f);
 
+    /// <summary>Plays the intro whenever the panel is shown (dialogs that are simply switched on).</summary>
+    public bool introOnEnable;
+
     public float introDuration = 0.28f;
     public float outroDuration = 0.18f;
 
@@ -116,6 +119,11 @@ public sealed class UIPanelAnimator : Component
         const float s = 1.4f;
         float u = t - 1f;
         return 1f + u * u * ((s + 1f) * u + s);
+    }
+
+    protected override void OnEnable()
+    {
+        if (introOnEnable) PlayIntro();
     }
 
     protected override void OnDisable()

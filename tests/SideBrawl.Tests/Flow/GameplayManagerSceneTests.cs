@@ -68,8 +68,8 @@ public class GameplayManagerSceneTests : IDisposable
     {
         foreach (var f in component.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
         {
-            // Sprites are optional looks; this game has no settings or shop panel.
-            if (f.Name is "nextSprite" or "previousSprite" or "bossSprite" or "settingPanels" or "shopPanels") continue;
+            // Sprites are optional looks.
+            if (f.Name is "nextSprite" or "previousSprite" or "bossSprite") continue;
             var value = f.GetValue(component);
             if (typeof(SceneObject).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType) || typeof(Transform) == f.FieldType)
                 yield return (f.Name, value);
