@@ -87,7 +87,7 @@ internal static class FrameBenchmark
         }
         int gcs = GC.CollectionCount(0) - gcBefore;
         Array.Sort(times);
-        double median = Percentile(times, 0.5), p99 = Percentile(times, 0.99);
+        double median = Stats.Percentile(times, 0.5), p99 = Stats.Percentile(times, 0.99);
         var ci = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(ci,
             $"frame: {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {(antialias ? "4x" : "off")}, shadow map {(renderer.Scene.ShadowsAvailable ? "on" : "off")}, " +
@@ -97,13 +97,5 @@ internal static class FrameBenchmark
         Console.WriteLine(string.Create(ci, $"frame: managed allocations {(double)allocated / frames:0.0} bytes/frame, gen0 collections {gcs}"));
         Console.WriteLine(string.Create(ci, $"frame: renderer {Rlgl.GetVersion()}"));
         return 0;
-    }
-
-    static double Percentile(double[] sorted, double q)
-    {
-        if (sorted.Length == 0) return 0;
-        double pos = q * (sorted.Length - 1);
-        int lo = (int)Math.Floor(pos), hi = Math.Min(sorted.Length - 1, lo + 1);
-        return sorted[lo] + (sorted[hi] - sorted[lo]) * (pos - lo);
     }
 }

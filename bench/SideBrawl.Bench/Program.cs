@@ -1,17 +1,26 @@
 using SideBrawl.Bench;
 
-// Each benchmark is a mode: `dotnet run -c Release --project bench/SideBrawl.Bench -- MODE [options]`.
+// Each benchmark is a mode: `dotnet run -c Release --project bench/SideBrawl.Bench -- [MODE] [options]`;
+// no mode runs them all.
 var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(StringComparer.Ordinal)
 {
+    ["all"] = ("every figure of the frame budget as a table (--json: one JSON object)", AllFigures.Run),
+    ["sim"] = ("simulated seconds per real second of the first level played headless by the bot (--plays N)", SimSpeed.Run),
+    ["scale"] = ("ms per headless frame with 10, 50 and 200 enemies fighting around the hero (or the counts given; --frames N, --warmup N)", ArenaScaling.Run),
+    ["alloc"] = ("managed bytes per frame of the first level played headless", HeadlessAllocations.Run),
+    ["window"] = ("window frame time and allocations of the busiest arena at 1280x720 (--no-msaa, --msaa)", WindowMode.Run),
     ["frame"] = ("frame time and managed allocations per frame of the test scene in a 1280x720 window", FrameBenchmark.Run),
     ["screens"] = ("pictures of the game's screens over the test scene (--out DIR, --size WxH)", ScreensPreview.Run),
     ["level"] = ("pictures of a level prefab along its street through the game camera (--out DIR, --level NAME)", LevelPreview.Run),
 };
+// Child process of the peak memory figure when there is no display.
+if (args.Length > 0 && args[0] == "peak-headless") return ChildRuns.PeakHeadless(args[1..]);
 
-if (args.Length == 0 || !modes.TryGetValue(args[0], out var mode))
+if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal)) return AllFigures.Run(args);
+if (!modes.TryGetValue(args[0], out var mode))
 {
-    Console.Error.WriteLine("Usage: SideBrawl.Bench MODE [options]");
+    Console.Error.WriteLine("Usage: SideBrawl.Bench [MODE] [options]");
     foreach (var (name, m) in modes) Console.Error.WriteLine($"  {name,-10} {m.Help}");
-    return args.Length == 0 ? 0 : 2;
+    return 2;
 }
 return mode.Run(args[1..]);

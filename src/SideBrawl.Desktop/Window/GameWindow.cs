@@ -7,6 +7,9 @@ internal static class GameWindow
 {
     public const string Title = "SideBrawl";
 
+    /// <summary>Whether the program's window asks for 4x multisampling.</summary>
+    public const bool AntialiasByDefault = true;
+
     /// <summary>Opens the window; false (with the reason written) when the platform refuses.</summary>
     public static bool Open(int width, int height, bool vsync, bool antialias, TextWriter errors)
     {

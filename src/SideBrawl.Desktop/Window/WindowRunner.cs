@@ -28,7 +28,7 @@ internal static class WindowRunner
         }
         var session = GameSession.Create(options, headless: false, errors);
         bool screenshot = options.ScreenshotFile is not null;
-        if (!GameWindow.Open(session.EngineOptions.ScreenWidth, session.EngineOptions.ScreenHeight, vsync: !screenshot, antialias: true, errors))
+        if (!GameWindow.Open(session.EngineOptions.ScreenWidth, session.EngineOptions.ScreenHeight, vsync: !screenshot, antialias: GameWindow.AntialiasByDefault, errors))
             return DisplayCheck.ExitCode;
         try
         {
@@ -48,6 +48,8 @@ internal static class WindowRunner
         engine.QuitRequested += () => quit = true;
         using var frame = new FrameRenderer();
         engine.App.ScreenDpi = 96f * MathF.Max(0.5f, Raylib.GetWindowScaleDPI().X);
+        var marks = StartupMarks.FromEnvironment(Console.Out);
+        marks?.Attach(engine);
         session.Start(engine);
 
         var sources = new List<IInputSource>();
@@ -104,12 +106,18 @@ internal static class WindowRunner
                 break;
             }
             Raylib.EndDrawing();
+            if (marks is not null && marks.AfterFrame(engine))
+            {
+                engine.Quit();
+                break;
+            }
             if (options.MaxSeconds is { } max && simSeconds >= max)
             {
                 engine.Quit();
                 break;
             }
         }
+        marks?.AtExit();
         return exitCode;
     }
 

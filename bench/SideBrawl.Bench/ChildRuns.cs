@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using System.Globalization;
+using SideBrawl.Desktop;
+
+namespace SideBrawl.Bench;
+
+/// <summary>
+/// Figures taken from whole program runs in child processes: start-up to the first drawn frame,
+/// the splash's hand-over to the menu, and the peak working set while a level plays. The program
+/// prints timing marks while SIDEBRAWL_BENCH_MARKS is set (see StartupMarks).
+/// </summary>
+internal static class ChildRuns
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    /// <summary>Median over <paramref name="runs"/> starts of process start to first drawn frame, in ms; null without a display.</summary>
+    public static double? ColdStartMs(int runs = 3)
+    {
+        if (!DisplayCheck.HasDisplay()) return null;
+        var samples = new List<double>();
+        for (int i = 0; i < runs; i++)
+        {
+            long started = Stopwatch.GetTimestamp();
+            var marks = RunProgram("first-frame", []);
+            if (marks.TryGetValue("first-frame", out var at)) samples.Add(Ms(at - started));
+        }
+        if (samples.Count == 0) return null;
+        samples.Sort();
+        return samples[samples.Count / 2];
+    }
+
+    /// <summary>End of the splash (its scene starts loading the next) to the first drawn menu frame, in ms; null without a display or a splash.</summary>
+    public static double? SplashToMenuMs()
+    {
+        if (!DisplayCheck.HasDisplay()) return null;
+        var marks = RunProgram("menu", []);
+        if (!marks.TryGetValue("splash-end", out var end) || !marks.TryGetValue("menu-frame", out var menu)) return null;
+        return Ms(menu - end);
+    }
+
+    /// <summary>Peak working set in MB while the first level plays: in the window when there is a display, else headless.</summary>
+    public static (double? Mb, string Where) PeakWorkingSetMb(double seconds = 60)
+    {
+        if (DisplayCheck.HasDisplay())
+        {
+            var marks = RunProgram("peak", ["--autoplay", "--level", "0", "--skip-splash", "--seed", "1", "--max-seconds", Text(seconds)]);
+            if (marks.TryGetValue("peak-working-set", out var bytes)) return (bytes / (1024.0 * 1024.0), "window");
+        }
+        var output = Run(BenchCommand(), ["peak-headless"], null);
+        foreach (var line in output)
+            if (line.StartsWith("peak-headless ", StringComparison.Ordinal) && long.TryParse(line.AsSpan(14), CultureInfo.InvariantCulture, out var b))
+                return (b / (1024.0 * 1024.0), "headless");
+        return (null, "");
+    }
+
+    /// <summary>The hidden child mode: plays the first level headless and prints this process's peak working set.</summary>
+    public static int PeakHeadless(string[] args)
+    {
+        var run = LevelRun.Start(1);
+        run.PlayToEnd();
+        using var self = Process.GetCurrentProcess();
+        self.Refresh();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"peak-headless {self.PeakWorkingSet64}"));
+        return 0;
+    }
+
+    static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    static string Text(double v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Runs the program with the marks asked for; the marks it printed, as Stopwatch ticks (or bytes).</summary>
+    static Dictionary<string, long> RunProgram(string marks, string[] args)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "sidebrawl-bench-child-" + Environment.ProcessId);
+        var all = new List<string>(args) { "--data-dir", dataDir };
+        var env = new Dictionary<string, string> { [StartupMarks.Variable] = marks };
+        var found = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var line in Run(ProgramCommand(), all.ToArray(), env))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length < 3 || parts[0] != "bench-mark" || !long.TryParse(parts[2], CultureInfo.InvariantCulture, out var value)) continue;
+            // Ticks are in the program's Stopwatch frequency; on one machine it is this process's.
+            found[parts[1]] = value;
+        }
+        return found;
+    }
+
+    static (string File, string[] Prefix) ProgramCommand()
+    {
+        var apphost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "SideBrawl.exe" : "SideBrawl");
+        if (File.Exists(apphost)) return (apphost, []);
+        return ("dotnet", [Path.Combine(AppContext.BaseDirectory, "SideBrawl.dll")]);
+    }
+
+    static (string File, string[] Prefix) BenchCommand()
+    {
+        var apphost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "SideBrawl.Bench.exe" : "SideBrawl.Bench");
+        if (File.Exists(apphost)) return (apphost, []);
+        return ("dotnet", [Path.Combine(AppContext.BaseDirectory, "SideBrawl.Bench.dll")]);
+    }
+
+    static List<string> Run((string File, string[] Prefix) command, string[] args, Dictionary<string, string>? env)
+    {
+        var info = new ProcessStartInfo(command.File)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in command.Prefix) info.ArgumentList.Add(a);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        if (env is not null)
+            foreach (var (k, v) in env) info.Environment[k] = v;
+        var lines = new List<string>();
+        using var process = new Process { StartInfo = info };
+        process.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (lines) lines.Add(e.Data);
+        };
+        process.ErrorDataReceived += static (_, _) => { };
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (!process.WaitForExit(Timeout))
+        {
+            try
+            {
+                process.Kill(entireProcessTree: true);
+            }
+            catch (InvalidOperationException)
+            {
+                // Already gone.
+            }
+        }
+        process.WaitForExit();
+        lock (lines) return new List<string>(lines);
+    }
+}

@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using SideBrawl.Desktop;
+using SideBrawl.Game;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Bench;
+
+/// <summary>
+/// Window frame time of the campaign's busiest arena at 1280x720: the level is started as the
+/// program starts it (`--level N --skip-splash --autoplay`), played undrawn by the bot up to the
+/// busiest wave (the hero made invulnerable, so the bot surely gets there), then drawn frame by
+/// frame (fixed 1/60 s steps, no vsync, no frame cap) while the bot fights that wave. Also counts
+/// the managed bytes those frames allocate.
+/// </summary>
+internal static class WindowFrames
+{
+    public readonly record struct Result(double Median, double P99, double AllocatedPerFrame, int Enemies, string Arena, string Renderer, bool Msaa);
+
+    const float FrameTime = 1f / 60f;
+
+    public static Result? Measure(bool msaa, int warmup = 120, int frames = 600, TextWriter? log = null)
+    {
+        if (!DisplayCheck.HasDisplay()) return null;
+        var arena = BusiestArena.Find();
+        if (!GameWindow.Open(1280, 720, vsync: false, msaa, log ?? TextWriter.Null)) return null;
+        try
+        {
+            return Run(arena, msaa, warmup, frames);
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
+    }
+
+    static Result Run(BusiestArena arena, bool msaa, int warmup, int frames)
+    {
+        Raylib.SetTargetFPS(0);
+        var options = new LaunchOptions
+        {
+            Autoplay = true,
+            Level = arena.LevelIndex,
+            SkipSplash = true,
+            Seed = 1,
+            DataDir = Path.Combine(Path.GetTempPath(), "sidebrawl-bench-window-" + Environment.ProcessId),
+        };
+        var session = GameSession.Create(options, headless: false, TextWriter.Null);
+        var engine = new Engine(session.EngineOptions);
+        session.Start(engine);
+        engine.Log.DebugEnabled = false;
+        var bot = session.Bootstrap.CreateAutoplay(engine);
+        long frame = 0;
+
+        // Undrawn up to the busiest wave: the waves before it are cleared and the hero is put
+        // through each opened gate, as a player who fought them would walk through.
+        void Step()
+        {
+            bot?.BeforeFrame(engine, frame++);
+            engine.Step(FrameTime);
+        }
+        for (int i = 0; i < 120; i++) Step();
+        for (int guard = 0; guard < 64 && !AtWave(engine, arena.Wave); guard++)
+        {
+            if (engine.FindObjectOfType<EnemyWaveSystem>() is not { } waves || waves.currentWave >= waves.EnemyWaves.Length) break;
+            int current = waves.currentWave;
+            if (current < arena.Wave)
+            {
+                foreach (var e in waves.EnemyWaves[current].EnemyList.ToArray())
+                    if (e is { IsDestroyed: false }) engine.Destroy(e);
+            }
+            for (int i = 0; i < 10; i++) Step();
+            if (waves.currentWave > 0 && waves.EnemyWaves[waves.currentWave - 1].AreaCollider is { IsDestroyed: false } gate
+                && engine.FindWithTag("Player") is { } hero)
+            {
+                // Past the gate, then what its trigger does when the hero walks through.
+                var p = gate.Transform.Position;
+                hero.Transform.Position = new System.Numerics.Vector3(p.X - 1.5f, hero.Transform.Position.Y, p.Z);
+                if (ActiveEnemies(engine) == 0)
+                {
+                    waves.StartNewWave();
+                    engine.Destroy(gate.SceneObject);
+                }
+            }
+            for (int i = 0; i < 30; i++) Step();
+        }
+        using var renderer = new FrameRenderer();
+        void OneFrame()
+        {
+            bot?.BeforeFrame(engine, frame++);
+            engine.Step(FrameTime);
+            engine.Rendering.Simulate(engine.Time.DeltaTime);
+            renderer.Draw(engine);
+            Raylib.EndDrawing();
+        }
+        for (int i = 0; i < warmup; i++) OneFrame();
+        int enemies = ActiveEnemies(engine);
+
+        var times = new double[frames];
+        long allocated = 0;
+        var clock = new Stopwatch();
+        for (int i = 0; i < frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            OneFrame();
+            clock.Stop();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            times[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        string where = string.Create(CultureInfo.InvariantCulture, $"{arena.LevelName} wave {arena.Wave + 1} ({arena.Enemies} enemies)");
+        return new Result(Stats.Percentile(times, 0.5), Stats.Percentile(times, 0.99), (double)allocated / frames, enemies, where, Rlgl.GetVersion().ToString(), msaa);
+    }
+
+    static bool AtWave(Engine engine, int wave)
+    {
+        if (engine.FindWithTag("Player")?.GetComponent<HealthSystem>() is { invulnerable: false } health) health.invulnerable = true;
+        return engine.FindObjectOfType<EnemyWaveSystem>() is { } waves && waves.currentWave == wave && ActiveEnemies(engine) > 0;
+    }
+
+    /// <summary>Enemies of the current wave on the street now.</summary>
+    static int ActiveEnemies(Engine engine)
+    {
+        if (engine.FindObjectOfType<EnemyWaveSystem>() is not { } waves || waves.currentWave >= waves.EnemyWaves.Length) return 0;
+        int n = 0;
+        foreach (var e in waves.EnemyWaves[waves.currentWave].EnemyList)
+            if (e is { IsDestroyed: false, ActiveInHierarchy: true }) n++;
+        return n;
+    }
+}
