@@ -38,6 +38,11 @@ public sealed class AutoplayBot : IInputSource
     long _jumpKickAt = -1;
     long _runStartedAt = -1;
     int _runTaps;
+    Vector3 _runFrom;
+    Vector3 _stallFrom;
+    long _stallSince;
+    long _runSince;
+    long _runCheckedAt = -100;
 
     public AutoplayBot(ulong seed) => _random = new SeededRandom(seed ^ 0x9E3779B97F4A7C15UL);
 
@@ -128,12 +133,62 @@ public sealed class AutoplayBot : IInputSource
         return true;
     }
 
+    /// <summary>True once a run has gone nowhere for a third of a second.</summary>
+    bool RunStalled(in BotUnit hero)
+    {
+        if (Vector3.DistanceSquared(hero.Position, _runFrom) > 0.04f || _frame - _runCheckedAt > 30)
+        {
+            _runFrom = hero.Position;
+            _runSince = _frame;
+        }
+        _runCheckedAt = _frame;
+        return _frame - _runSince > 20;
+    }
+
+    /// <summary>
+    /// A prop the hero has been pressed against for half a second, between it and where it is
+    /// going (an enemy waiting behind a bin can be stuck there as well): punch it apart.
+    /// </summary>
+    bool BreakPropInTheWay(in BotUnit hero, float towardX)
+    {
+        if (Vector3.DistanceSquared(hero.Position, _stallFrom) > 0.09f)
+        {
+            _stallFrom = hero.Position;
+            _stallSince = _frame;
+            return false;
+        }
+        if (_frame - _stallSince < 30) return false;
+        float dir = MathF.Sign(towardX - hero.Position.X);
+        var props = _view.Props;
+        bool found = false;
+        float bestX = 0f;
+        for (int i = 0; i < props.Count; i++)
+        {
+            var p = props[i];
+            float ahead = (p.X - hero.Position.X) * dir;
+            if (ahead <= 0f || ahead > 1.6f || MathF.Abs(p.Z - hero.Position.Z) > 0.7f) continue;
+            if (!found || MathF.Abs(p.X - hero.Position.X) < MathF.Abs(bestX - hero.Position.X)) bestX = p.X;
+            found = true;
+        }
+        if (!found) return false;
+        _chainLeft = 0;
+        if (IsBusy(hero.State)) return true;
+        if (!Faces(hero, bestX))
+        {
+            Face(hero, bestX);
+            return true;
+        }
+        if (_frame >= _nextPress && _keys.Tap(BotAction.Punch)) _nextPress = _frame + _random.Range(10, 18);
+        return true;
+    }
+
     void WalkOn(in BotUnit hero)
     {
         _chainLeft = 0;
+        if (BreakPropInTheWay(hero, hero.Position.X - 4f)) return;
         // Between fights the way on is screen-right; now and then the bot runs it.
         var goal = new Vector3(hero.Position.X - 4f, 0f, LaneZ);
-        if (hero.State == UNITSTATE.RUN || (_runStartedAt >= 0 && _frame - _runStartedAt < 12))
+        if ((hero.State == UNITSTATE.RUN && !RunStalled(hero)) || (_runStartedAt >= 0 && _frame - _runStartedAt < 12))
         {
             _keys.Hold(BotAction.Right);
             return;
@@ -155,6 +210,7 @@ public sealed class AutoplayBot : IInputSource
         float dz = t.Z - hero.Position.Z;
 
         if (PickUpWeapon(hero, t)) return;
+        if (BreakPropInTheWay(hero, t.X)) return;
         if (Sidestep(hero)) return;
 
         // A knocked-down enemy: wait beside it rather than walking into its getting up.
@@ -167,6 +223,8 @@ public sealed class AutoplayBot : IInputSource
         {
             // Keep running only while lined up and still short of the enemy; letting go ends the run.
             if (MathF.Abs(dz) >= 0.4f) return;
+            // Running on the spot into a prop: let go, and the blows that follow break it.
+            if (RunStalled(hero)) return;
             if (MathF.Abs(dx) >= 1.6f) HoldToward(dx);
             else if (_keys.Tap(_random.Value < 0.5f ? BotAction.Punch : BotAction.Kick)) _nextPress = _frame + 20;
             return;

@@ -22,6 +22,9 @@ public sealed class BotView
     /// <summary>Road barriers still standing across the street.</summary>
     public readonly List<Vector3> Barriers = new();
 
+    /// <summary>Breakable props still standing.</summary>
+    public readonly List<Vector3> Props = new();
+
     readonly List<BotUnit> _previous = new();
     SceneObject? _hero;
     HandPointer? _hand;
@@ -85,6 +88,7 @@ public sealed class BotView
         Weapons.Clear();
         HealthPacks.Clear();
         Barriers.Clear();
+        Props.Clear();
         var objects = engine.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -92,6 +96,7 @@ public sealed class BotView
             if (!o.IsAlive || !o.ActiveInHierarchy) continue;
             if (o.GetComponent<WeaponPickup>() is { Enabled: true }) Weapons.Add(o.Transform.Position);
             else if (o.GetComponent<HealthPickup>() is { Enabled: true }) HealthPacks.Add(o.Transform.Position);
+            else if (o.GetComponent<BreakableObject>() is { Enabled: true }) Props.Add(o.Transform.Position);
             else if (o.GetComponent<ArenaBarrier>() is { Enabled: true, visual: { } visual } && visual.SceneObject.ActiveInHierarchy) Barriers.Add(o.Transform.Position);
         }
     }

@@ -89,8 +89,8 @@ public class AutoplayRunTests : IDisposable
     public void The_bot_holds_no_game_objects_it_could_change()
     {
         // It may read what is on screen through its view, and press keys; its own fields hold nothing of the game.
-        var allowed = new[] { typeof(SeededRandom), typeof(BotView), typeof(BotKeys), typeof(SceneObject), typeof(BotAction), typeof(System.Numerics.Vector3) };
-        foreach (var type in new[] { typeof(AutoplayBot), typeof(BotKeys) })
+        var allowed = new[] { typeof(SeededRandom), typeof(BotView), typeof(BotKeys), typeof(BotMenus), typeof(SceneObject), typeof(BotAction), typeof(System.Numerics.Vector3) };
+        foreach (var type in new[] { typeof(AutoplayBot), typeof(BotKeys), typeof(BotMenus) })
             foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public))
             {
                 var t = field.FieldType;
