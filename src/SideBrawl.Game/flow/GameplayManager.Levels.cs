@@ -56,7 +56,12 @@ public sealed partial class GameplayManager
 
     void spawnlevel(int level)
     {
-        if (level >= 0 && level < levels.Count && levels[level] is { } entry) SetActive(entry.levelObj, true);
+        if (level >= 0 && level < levels.Count && levels[level] is { } entry)
+        {
+            SetActive(entry.levelObj, true);
+            // The level's own setting replaces the menu's backdrop.
+            SetENVS();
+        }
         else Log.Warning("GameplayManager: no level root at index " + level);
     }
 

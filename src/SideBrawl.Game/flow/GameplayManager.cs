@@ -210,12 +210,32 @@ public sealed partial class GameplayManager : Component
         if (SelectedHero()?.GetComponent<HealthSystem>() is { } health) health.CurrentHp = health.MaxHp;
     }
 
-    /// <summary>With <see cref="randomEnv"/> set, one environment variant at random is shown and the others hidden.</summary>
+    /// <summary>
+    /// A level in play that names its setting shows its own scenery (one of its mood variants at
+    /// random when it has several) with the scene's variants hidden; otherwise, with
+    /// <see cref="randomEnv"/> set, one scene variant at random is shown and the others hidden.
+    /// </summary>
     public void SetENVS()
     {
+        if (PlayedSetting() is { } played)
+        {
+            for (int i = 0; i < envs.Count; i++) SetActive(envs[i], false);
+            played.ShowMood(played.moods.Count > 1 ? Random.Range(0, played.moods.Count) : 0);
+            return;
+        }
         if (!randomEnv || envs.Count == 0) return;
         int pick = Random.Range(0, envs.Count);
         for (int i = 0; i < envs.Count; i++) SetActive(envs[i], i == pick);
+    }
+
+    /// <summary>The setting of the level root that is active now, when it names one.</summary>
+    public LevelSetting? PlayedSetting()
+    {
+        for (int i = 0; i < levels.Count; i++)
+            if (levels[i]?.levelObj is { IsDestroyed: false, ActiveInHierarchy: true } root
+                && root.GetComponent<LevelSetting>() is { moods.Count: > 0 } setting)
+                return setting;
+        return null;
     }
 
     public void hideGameplayeControl() => SetControls(false);

@@ -2,7 +2,11 @@ using SideBrawl.Platform;
 
 namespace SideBrawl.Game;
 
-/// <summary>The street's sky, fog and ambient light, applied to the scene when the environment appears.</summary>
+/// <summary>
+/// An environment's lighting mood (sky, fog, ambient light, exposure, shadow and vignette strength),
+/// applied to the scene when the environment appears. Every setting carries one; a mood variant of
+/// a setting overrides its fields.
+/// </summary>
 public sealed class StreetLook : Component
 {
     public Color skyTopColor = new(0.16f, 0.42f, 0.86f);
@@ -16,6 +20,8 @@ public sealed class StreetLook : Component
     public Color ambientGroundColor = new(0.42f, 0.34f, 0.28f);
     public float ambientIntensity = 0.7f;
     public float exposure = 1.15f;
+    public float shadowStrength = 0.75f;
+    public float vignette = 0.22f;
 
     protected override void OnEnable()
     {
@@ -32,5 +38,7 @@ public sealed class StreetLook : Component
         s.ambientGroundColor = ambientGroundColor;
         s.ambientIntensity = ambientIntensity;
         s.exposure = exposure;
+        s.shadowStrength = shadowStrength;
+        s.vignette = vignette;
     }
 }

@@ -9,7 +9,11 @@ namespace SideBrawl.Game;
 /// </summary>
 public sealed class StreetMeshRecipe
 {
-    /// <summary>Road, Sidewalk, Markings, Facades, LitWindows, Skyline, Crate, Barrel, TrafficCone, Hydrant, TrashBin, LampPost, LampBulb, Barrier, Plank, Shard, HealthPack, Dumpster, Bench.</summary>
+    /// <summary>
+    /// Road, Sidewalk, Markings, Facades, LitWindows, Skyline, Crate, Barrel, TrafficCone, Hydrant,
+    /// TrashBin, LampPost, LampBulb, Barrier, Plank, Shard, HealthPack, Dumpster, Bench, or one of
+    /// the other settings' shapes (<see cref="SettingProps"/>).
+    /// </summary>
     public string shape = "";
 
     /// <summary>Overall size of a prop (a crate's edge, a lamp's reach).</summary>
@@ -26,6 +30,15 @@ public sealed class StreetMeshRecipe
 
     public Color color = Color.White;
     public Color accent = Color.White;
+
+    /// <summary>Tallest block of a skyline; a sign's or billboard's height.</summary>
+    public float height = 20f;
+
+    /// <summary>Where a skyline's blocks stand (below 0: a city seen from above).</summary>
+    public float baseY;
+
+    /// <summary>Share of window panes lit.</summary>
+    public float litShare = 0.3f;
 
     /// <summary>Varies rows of buildings and the skyline; the same seed builds the same street.</summary>
     public int seed = 1;

@@ -54,7 +54,8 @@ public static class StreetProps
             case "HealthPack": HealthPack(b, r.size); break;
             case "Dumpster": Dumpster(b, r.color); break;
             case "Bench": Bench(b); break;
-            default: return null;
+            default:
+                return SettingProps.Build(name, r);
         }
         return b.ToMesh(name);
     }
@@ -137,17 +138,9 @@ public static class StreetProps
     }
 
     /// <summary>Hazy blocks further back that the fog fades into the sky.</summary>
-    static void Skyline(MeshBuilder b, StreetMeshRecipe r)
-    {
-        var rng = new SeededRandom((ulong)r.seed + 100);
-        for (float x = -r.length * 0.5f; x < r.length * 0.5f;)
-        {
-            float w = rng.Range(6f, 12f), h = rng.Range(12f, 26f);
-            b.AddBox(new Vector3(w, h, 6f), MeshBuilder.Pose(new Vector3(x + w * 0.5f, h * 0.5f, -rng.Range(0f, 8f))),
-                Color.Lerp(new Color(0.58f, 0.66f, 0.8f), new Color(0.7f, 0.74f, 0.84f), rng.Value));
-            x += w + rng.Range(0.5f, 3f);
-        }
-    }
+    static void Skyline(MeshBuilder b, StreetMeshRecipe r) =>
+        Backdrop.Skyline(b, b, new SeededRandom((ulong)r.seed + 100), r.length, 12f, 26f, 0f,
+            new Color(0.58f, 0.66f, 0.8f), new Color(0.7f, 0.74f, 0.84f), 8f, 0f, Color.White);
 
     public static void Crate(MeshBuilder b, Vector3 basePos, float size, float yaw)
     {

@@ -2,8 +2,8 @@ using SideBrawl.Platform;
 
 namespace SideBrawl.Game;
 
-/// <summary>Procedural surface textures of the street, the same for every run (fixed seeds).</summary>
-public static class StreetTextures
+/// <summary>Procedural surface textures of the settings, the same for every run (fixed seeds).</summary>
+public static partial class StreetTextures
 {
     /// <summary>The texture of that name, or null for an unknown name.</summary>
     public static Texture2D? Build(string name) => name switch
@@ -11,7 +11,7 @@ public static class StreetTextures
         "Asphalt" => Asphalt(),
         "Pavement" => Pavement(),
         "Brick" => Brick(),
-        _ => null,
+        _ => SettingTexture(name),
     };
 
     /// <summary>Dark blue-grey asphalt with fine grain and a few worn patches.</summary>
