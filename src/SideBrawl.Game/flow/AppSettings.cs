@@ -46,9 +46,14 @@ public sealed class AppSettings : Component
         // The render settings hold for the whole run, not just the scene that made them.
         if (Transform.Parent is null) Engine.KeepAcrossLoads(SceneObject);
         MainCamera = Engine.Rendering.MainCamera;
+        // The player's stored choice decides the size this start. Read only after the scale was
+        // set, it would never take effect: nothing sets the scale again.
+        if (Engine.Settings.HasKey(GraphicsSettingsKey)) maxRenderSize = StoredSize();
         SetRenderScale();
-        maxRenderSize = Engine.Settings.GetInt(GraphicsSettingsKey, 0) == 2 ? RenderRes._1080p : RenderRes._720p;
+        maxRenderSize = StoredSize();
     }
+
+    RenderRes StoredSize() => Engine.Settings.GetInt(GraphicsSettingsKey, 0) == 2 ? RenderRes._1080p : RenderRes._720p;
 
     protected override void OnDestroy()
     {

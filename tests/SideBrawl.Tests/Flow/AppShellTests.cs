@@ -116,17 +116,22 @@ public class AppShellTests : IDisposable
     }
 
     [Theory]
-    [InlineData(2, AppSettings.RenderRes._1080p)]
-    [InlineData(0, AppSettings.RenderRes._720p)]
-    [InlineData(1, AppSettings.RenderRes._720p)]
-    public void The_stored_graphics_choice_sets_the_size_for_next_time(int stored, AppSettings.RenderRes expected)
+    [InlineData(2, AppSettings.RenderRes._1080p, 1f)]
+    [InlineData(0, AppSettings.RenderRes._720p, 1280f / 1920f)]
+    [InlineData(1, AppSettings.RenderRes._720p, 1280f / 1920f)]
+    [InlineData(null, AppSettings.RenderRes._720p, 2560f / 2560f)]
+    public void The_stored_graphics_choice_sets_the_render_size(int? stored, AppSettings.RenderRes expected, float scale)
     {
-        var host = NewHost();
-        host.Engine.Settings.SetInt(AppSettings.GraphicsSettingsKey, stored);
-        var app = host.Engine.CreateObject("App").AddComponent<AppSettings>();
+        var host = NewHost(stored is null ? 2560 : 1920);
+        if (stored is { } v) host.Engine.Settings.SetInt(AppSettings.GraphicsSettingsKey, v);
+        var o = host.Engine.CreateObject("App");
+        o.SetActive(false);
+        var app = o.AddComponent<AppSettings>();
+        // Without a stored choice the scene's own size holds for this start.
+        app.maxRenderSize = AppSettings.RenderRes._1440p;
+        o.SetActive(true);
         Assert.Equal(expected, app.maxRenderSize);
-        // The scale was set before: from the authored 720p on a 1920 screen.
-        Assert.Equal(1280f / 1920f, host.Engine.App.RenderScale, 4);
+        Assert.Equal(scale, host.Engine.App.RenderScale, 4);
     }
 
     [Fact]
