@@ -225,14 +225,16 @@ public class ArtContentTests
     }
 
     [Fact]
-    public void The_finishing_combo_lands_with_CombStart_and_closes_with_ComboEnd()
+    public void The_finishing_combo_lands_with_CombStart_finishes_with_a_hit_and_closes_with_ComboEnd()
     {
         var clip = Library.Clip("HeroKai", "Hero_ComboAttack")!;
         var starts = clip.events.Where(e => e.functionName == AnimationEventNames.CombStart).ToList();
         Assert.True(starts.Count >= 2);
         Assert.All(starts, e => Assert.InRange(e.time, 0.01f, clip.length - 0.01f));
         Assert.Contains(clip.events, e => e.functionName == AnimationEventNames.ComboEnd && MathF.Abs(e.time - clip.length) < 1e-4f);
-        Assert.DoesNotContain(clip.events, e => e.functionName == AnimationEventNames.Check4Hit);
+        // The last blow is a real hit: the finishing record's damage and knockdown land with it, after the combo blows.
+        var finish = Assert.Single(clip.events, e => e.functionName == AnimationEventNames.Check4Hit);
+        Assert.True(finish.time > starts.Max(e => e.time) && finish.time < clip.length - 0.1f, $"the finishing blow at {finish.time} s");
     }
 
     [Fact]

@@ -149,15 +149,19 @@ public class ArtFormatTests
             Assert.NotNull(host.Engine.Resources.Load<SceneObject>("Small"));
     }
 
-    [Fact]
-    public void A_file_that_is_not_json_is_reported_and_skipped()
+    [Theory]
+    [InlineData("{ 'loop': tru ", "bad JSON at line 1")]
+    // JSON that parses but holds a lone surrogate escape, in a key or in a text value, cannot become a string.
+    [InlineData("{ 'loop': true, '\\ud800': 1 }", "unreadable text")]
+    [InlineData("{ 'length': 1, 'events': [ { 't': 0.5, 'call': 'PlaySFX', 'arg': '\\udc00x' } ] }", "unreadable text")]
+    public void A_file_that_cannot_be_read_is_reported_and_skipped(string text, string reason)
     {
         using var folder = new ArtFolder().WithSmallBody();
-        folder.Write("animations/Broken.clip.json", "{ 'loop': tru ");
+        folder.Write("animations/Broken.clip.json", text);
         var (_, library, _) = folder.Install();
         var error = Assert.Single(library.Errors);
         Assert.Equal("animations/Broken.clip.json", error.File);
-        Assert.StartsWith("bad JSON at line 1", error.Reason, StringComparison.Ordinal);
+        Assert.StartsWith(reason, error.Reason, StringComparison.Ordinal);
         Assert.Null(library.ClipDefinition("Broken"));
         Assert.NotNull(library.Controller("Small"));
     }

@@ -254,14 +254,18 @@ public class CharacterAnimatorTests
     }
 
     [Fact]
-    public void The_finisher_lands_several_combo_blows_and_then_ends_the_combo()
+    public void The_finisher_lands_several_combo_blows_then_a_knockdown_hit_and_then_ends_the_combo()
     {
         var rig = new Rig("HeroKai");
         rig.Animator.SetTrigger("ComboAttack");
         rig.Seconds(2.2f);
-        Assert.Equal(5, rig.Bridge.Calls.Count(c => c == "CombStart"));
+        Assert.Equal(4, rig.Bridge.Calls.Count(c => c == "CombStart"));
+        // Then one real hit, which knocks the foe down, and only then the end of the combo.
+        int finish = rig.Bridge.Calls.IndexOf("Check4Hit");
+        Assert.Single(rig.Bridge.Calls, c => c == "Check4Hit");
+        Assert.True(finish > rig.Bridge.Calls.LastIndexOf("CombStart"));
         int end = rig.Bridge.Calls.IndexOf("ComboEnd");
-        Assert.True(end > rig.Bridge.Calls.LastIndexOf("CombStart"));
+        Assert.True(end > finish);
         Assert.Equal("Idle", rig.State);
     }
 

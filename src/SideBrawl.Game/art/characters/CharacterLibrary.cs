@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using SideBrawl.Platform;
 
 namespace SideBrawl.Game;
@@ -100,24 +101,37 @@ public sealed class CharacterLibrary
             using var doc = ArtJson.Parse(entry.FullPath, entry.File, errors);
             if (doc is null) continue;
             var root = doc.RootElement;
-            switch (kind)
+            try
             {
-                case ArtFiles.ModelSuffix:
-                    if (ModelReader.Read(entry.Name, entry.File, root, errors) is { } m) models.Add(m);
-                    break;
-                case ArtFiles.ClipSuffix:
-                    if (ClipReader.Read(entry.Name, entry.File, root, errors) is { } c) _clips[c.Name] = c;
-                    break;
-                case ArtFiles.PosesSuffix:
-                    ClipReader.ReadPoses(entry.File, root, Poses, errors);
-                    break;
-                case ArtFiles.ControllerSuffix:
-                    if (ControllerReader.Read(entry.Name, entry.File, root, errors) is { } d) _controllers[d.Name] = d;
-                    break;
+                Read(kind, entry, root, models, errors);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A text the parser accepts but cannot turn into a string (a lone surrogate escape).
+                errors.Add(new ContentError(entry.File, "$", $"unreadable text: {e.Message}"));
             }
         }
         foreach (var model in models) BuildModel(engine, model, errors);
         Report(engine, errors);
+    }
+
+    void Read(string kind, ArtFiles.Entry entry, JsonElement root, List<ModelDefinition> models, List<ContentError> errors)
+    {
+        switch (kind)
+        {
+            case ArtFiles.ModelSuffix:
+                if (ModelReader.Read(entry.Name, entry.File, root, errors) is { } m) models.Add(m);
+                break;
+            case ArtFiles.ClipSuffix:
+                if (ClipReader.Read(entry.Name, entry.File, root, errors) is { } c) _clips[c.Name] = c;
+                break;
+            case ArtFiles.PosesSuffix:
+                ClipReader.ReadPoses(entry.File, root, Poses, errors);
+                break;
+            case ArtFiles.ControllerSuffix:
+                if (ControllerReader.Read(entry.Name, entry.File, root, errors) is { } d) _controllers[d.Name] = d;
+                break;
+        }
     }
 
     void BuildModel(Engine engine, ModelDefinition model, List<ContentError> errors)
