@@ -21,8 +21,8 @@ public static class AlleyProps
 
     static readonly Color[] Bricks =
     [
-        new(0.56f, 0.27f, 0.22f), new(0.46f, 0.33f, 0.27f), new(0.42f, 0.39f, 0.37f),
-        new(0.36f, 0.3f, 0.32f), new(0.6f, 0.44f, 0.3f), new(0.5f, 0.24f, 0.24f),
+        new(0.5f, 0.25f, 0.21f), new(0.42f, 0.31f, 0.26f), new(0.38f, 0.36f, 0.35f),
+        new(0.33f, 0.28f, 0.3f), new(0.5f, 0.37f, 0.27f), new(0.45f, 0.22f, 0.22f),
     ];
 
     static readonly Color[] Paint =
@@ -191,7 +191,7 @@ public static class AlleyProps
         for (float x = -r.length * 0.5f; x < r.length * 0.5f; x += rng.Range(4f, 9f))
         {
             float z = rng.Range(-r.width * 0.5f, r.width * 0.5f);
-            var scale = new Vector3(rng.Range(0.8f, 2.2f), 1f, rng.Range(0.5f, 1.1f));
+            var scale = new Vector3(rng.Range(0.6f, 1.4f), 1f, rng.Range(0.35f, 0.7f));
             b.AddCylinder(1f, 0.01f, 16, true, null, MeshBuilder.Pose(new Vector3(x, 0.006f, z), MathX.Euler(0f, rng.Range(0f, 180f), 0f), scale), r.color);
         }
     }

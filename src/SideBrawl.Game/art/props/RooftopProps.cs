@@ -106,7 +106,7 @@ public static class RooftopProps
     /// <summary>A billboard on a steel frame: a glowing panel in two colours (size = width, height = panel height) with lamps along its top.</summary>
     static void Billboard(MeshBuilder solid, MeshBuilder glow, StreetMeshRecipe r)
     {
-        float w = r.size, h = r.height, lift = 2.2f;
+        float w = r.size, h = r.height, lift = 1.6f;
         for (float x = -w * 0.4f; x <= w * 0.41f; x += w * 0.4f)
         {
             solid.AddBox(new Vector3(0.18f, lift + h, 0.18f), MeshBuilder.Pose(new Vector3(x, (lift + h) * 0.5f, -0.4f)), DarkMetal);
@@ -117,6 +117,9 @@ public static class RooftopProps
         // A bold band and a product block in the second colour.
         glow.AddBox(new Vector3(w, h * 0.22f, 0.06f), MeshBuilder.Pose(new Vector3(0f, lift + h * 0.2f, 0.01f)), r.accent);
         glow.AddBox(new Vector3(w * 0.25f, h * 0.5f, 0.07f), MeshBuilder.Pose(new Vector3(w * 0.28f, lift + h * 0.6f, 0.02f)), r.accent);
+        // A round logo beside the slogan.
+        glow.AddCylinder(h * 0.2f, 0.08f, 20, true, null, MeshBuilder.Pose(new Vector3(-w * 0.38f, lift + h * 0.62f, 0.03f), MathX.Euler(90f, 0f, 0f)), Color.White);
+        glow.AddCylinder(h * 0.12f, 0.1f, 20, true, null, MeshBuilder.Pose(new Vector3(-w * 0.38f, lift + h * 0.62f, 0.04f), MathX.Euler(90f, 0f, 0f)), r.accent);
         glow.AddBox(new Vector3(w * 0.4f, h * 0.1f, 0.07f), MeshBuilder.Pose(new Vector3(-w * 0.2f, lift + h * 0.7f, 0.02f)), Color.White);
         glow.AddBox(new Vector3(w * 0.3f, h * 0.07f, 0.07f), MeshBuilder.Pose(new Vector3(-w * 0.25f, lift + h * 0.52f, 0.02f)), Color.White);
         solid.AddBox(new Vector3(w, 0.08f, 0.9f), MeshBuilder.Pose(new Vector3(0f, lift - 0.05f, 0.3f)), DarkMetal);
