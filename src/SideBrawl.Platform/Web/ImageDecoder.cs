@@ -127,14 +127,17 @@ public static class ImageDecoder
     static byte[]? Inflate(MemoryStream compressed, PngHeader h, out string? error)
     {
         int expected = checked(h.Height * (h.RowBytes + 1));
-        var raw = new byte[expected];
+        // The buffer grows with the data that really arrives: a few bytes claiming the largest
+        // size must not cost the memory of that size before they turn out to be truncated.
+        var raw = new byte[Math.Min(expected, 256 * 1024)];
         compressed.Position = 0;
         using var z = new ZLibStream(compressed, CompressionMode.Decompress, leaveOpen: true);
         int read = 0;
         // Reading stops at the size the header promises, so a stream that inflates further costs nothing.
         while (read < expected)
         {
-            int n = z.Read(raw, read, expected - read);
+            if (read == raw.Length) Array.Resize(ref raw, (int)Math.Min(expected, raw.Length * 2L));
+            int n = z.Read(raw, read, raw.Length - read);
             if (n == 0) break;
             read += n;
         }
