@@ -127,6 +127,27 @@ public class ContentCheckTests : IDisposable
         Assert.EndsWith("2 problems.", lines[2]);
     }
 
+    [Theory]
+    [InlineData(new[] { "--validate-content" }, true, null)]
+    [InlineData(new[] { "--validate-content", "mods/content" }, true, "mods/content")]
+    [InlineData(new[] { "--validate-content=other" }, true, "other")]
+    [InlineData(new[] { "--validate-content", "--headless" }, false, null)]
+    [InlineData(new[] { "--autoplay", "--validate-content" }, false, null)]
+    [InlineData(new[] { "--validate-content", "--record", "x.jsonl" }, false, null)]
+    public void The_flag_takes_an_optional_folder_and_runs_on_its_own(string[] args, bool valid, string? folder)
+    {
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Equal(valid, options is not null);
+        if (!valid)
+        {
+            Assert.Contains("--validate-content", error);
+            return;
+        }
+        Assert.True(options!.ValidateContent);
+        Assert.Equal(folder, options.ContentDir);
+        Assert.Contains("--validate-content", CommandLine.Usage);
+    }
+
     [Fact]
     public void A_missing_folder_is_an_error_line_not_a_crash()
     {
