@@ -16,7 +16,7 @@ namespace SideBrawl.Bench;
 /// </summary>
 internal static class WindowFrames
 {
-    public readonly record struct Result(double Median, double P99, double AllocatedPerFrame, int Enemies, string Arena, string Renderer, bool Msaa);
+    public readonly record struct Result(double Median, double P99, double AllocatedPerFrame, int Enemies, string Arena, string Renderer, bool Msaa, RenderStats Stats);
 
     const float FrameTime = 1f / 60f;
 
@@ -111,7 +111,7 @@ internal static class WindowFrames
         }
         Array.Sort(times);
         string where = string.Create(CultureInfo.InvariantCulture, $"{arena.LevelName} wave {arena.Wave + 1} ({arena.Enemies} enemies)");
-        return new Result(Stats.Percentile(times, 0.5), Stats.Percentile(times, 0.99), (double)allocated / frames, enemies, where, Rlgl.GetVersion().ToString(), msaa);
+        return new Result(Stats.Percentile(times, 0.5), Stats.Percentile(times, 0.99), (double)allocated / frames, enemies, where, Rlgl.GetVersion().ToString(), msaa, renderer.Scene.Stats);
     }
 
     static bool AtWave(Engine engine, int wave)

@@ -35,7 +35,8 @@ internal static class WindowMode
             return 0;
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"window: {r.Arena}, {r.Enemies} enemies active, 1280x720, MSAA {(r.Msaa ? "4x" : "off")}: median {r.Median:0.00} ms, p99 {r.P99:0.00} ms, {r.AllocatedPerFrame:0.0} bytes/frame; {r.Renderer}"));
+            $"window: {r.Arena}, {r.Enemies} enemies active, 1280x720, MSAA {(r.Msaa ? "4x" : "off")}: median {r.Median:0.00} ms, p99 {r.P99:0.00} ms, {r.AllocatedPerFrame:0.0} bytes/frame; {r.Renderer}; " +
+            $"{r.Stats.Draws} draws ({r.Stats.Triangles} triangles), shadow pass {r.Stats.ShadowDraws} draws ({r.Stats.ShadowTriangles} triangles)"));
         return 0;
     }
 }

@@ -11,6 +11,9 @@ internal struct DrawItem
     public SideBrawl.Platform.Material Material;
     public float DistanceSq;
     public bool ReceiveShadows;
+    /// <summary>World bounds as a sphere (engine space), for culling against a view volume.</summary>
+    public Vector3 Center;
+    public float Radius;
 }
 
 /// <summary>Draw orders. Sorting a span with a cached comparison allocates nothing (a comparer object would be wrapped in a new delegate on every sort).</summary>

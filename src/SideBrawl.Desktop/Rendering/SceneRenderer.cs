@@ -73,6 +73,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public EffectsRenderer Effects { get; }
 
+    /// <summary>What the last frame drew: mesh draws and triangles of the shadow pass and of the camera passes.</summary>
+    public RenderStats Stats;
+
     public bool ShadowsAvailable => _shadow.IsValid;
 
     public GpuTextureCache Textures => _textures;
@@ -93,6 +96,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var sunColor = sun is not null ? ColorConvert.Rgb(sun.color) * sun.intensity : new Vector3(0.8f);
 
         Gather(world, camera, width, height);
+        Stats = default;
 
         bool shadows = sun is not null && sun.shadows && _shadow.IsValid && settings.shadowStrength > 0f;
         if (shadows) RenderShadowMap(camera, sunDir, settings.shadowDistance);
@@ -153,6 +157,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(_outlineShader, _outlineLocWidth, m.outlineWidth, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_outlineShader, _outlineLocColor, m.outlineColor.ToVector4(), ShaderUniformDataType.Vec4);
             Raylib.DrawMesh(item.Mesh, _outlineMaterial, item.Model);
+            Stats.Draws++;
+            Stats.Triangles += item.Mesh.TriangleCount;
         }
         if (any) Rlgl.SetCullFace(1);
     }
@@ -197,6 +203,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Material = r.material ?? _fallbackMaterial,
                 DistanceSq = Vector3.DistanceSquared(bounds.Center, eye),
                 ReceiveShadows = r.receiveShadows,
+                Center = bounds.Center,
+                Radius = bounds.Extents.Length(),
             };
             if (r.castShadows && !item.Material.transparent) _casters.Add(item);
             if (!frustum.Intersects(bounds)) continue;
@@ -214,6 +222,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         focus.Y = 0f;
         var eye = focus - sunDir * (distance * 2f);
         var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        const float Near = 0.5f;
+        float far = distance * 4f;
         var lightCamera = new RlCamera
         {
             Position = GlSpace.Point(eye),
@@ -224,13 +234,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         };
         Raylib.BeginTextureMode(_shadow.Target);
         Raylib.ClearBackground(Raylib_cs.Color.White);
-        Rlgl.SetClipPlanes(0.5, distance * 4.0);
+        Rlgl.SetClipPlanes(Near, far);
         Raylib.BeginMode3D(lightCamera);
         var lightView = Rlgl.GetMatrixModelview();
         var lightProjection = Rlgl.GetMatrixProjection();
+        // Only casters inside the light's box can land in the map; the rest would be clipped after
+        // paying for their vertices (vertex work is single-threaded under software rendering).
+        var volume = new ShadowVolume(eye, sunDir, up, distance, Near, far);
         // Drawing back faces into the map keeps lit faces free of self-shadowing acne.
         Rlgl.SetCullFace(0);
-        for (int i = 0; i < _casters.Count; i++) Raylib.DrawMesh(_casters[i].Mesh, _depthMaterial, _casters[i].Model);
+        for (int i = 0; i < _casters.Count; i++)
+        {
+            ref readonly var c = ref CollectionsMarshal.AsSpan(_casters)[i];
+            if (!volume.Touches(c.Center, c.Radius)) continue;
+            Raylib.DrawMesh(c.Mesh, _depthMaterial, c.Model);
+            Stats.ShadowDraws++;
+            Stats.ShadowTriangles += c.Mesh.TriangleCount;
+        }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -311,6 +331,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!item.ReceiveShadows) _lit.Set(_lit.ShadowParams, new Vector4(0f, 1f / _shadow.Size, 0f, 0f));
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(item.Mesh, _litMaterial, item.Model);
+        Stats.Draws++;
+        Stats.Triangles += item.Mesh.TriangleCount;
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
         if (!item.ReceiveShadows) _lit.Set(_lit.ShadowParams, _frameShadowParams);
     }

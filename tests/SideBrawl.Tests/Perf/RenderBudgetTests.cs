@@ -1,0 +1,58 @@
+using System.Numerics;
+using SideBrawl.Desktop;
+
+namespace SideBrawl.Tests.Perf;
+
+/// <summary>The renderer's cost-saving decisions: which casters the shadow pass may skip, and when the window asks for multisampling.</summary>
+public class RenderBudgetTests
+{
+    // The sun straight down from 20 m above the origin: a 10 m square box from 0.5 m to 40 m below the eye.
+    static readonly ShadowVolume Down = new(new Vector3(0f, 20f, 0f), -Vector3.UnitY, Vector3.UnitZ, 10f, 0.5f, 40f);
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0.5f, true)] // at the focus
+    [InlineData(4.9f, 0f, 4.9f, 0.1f, true)] // inside a corner
+    [InlineData(5.3f, 0f, 0f, 0.5f, true)] // centre outside the side, sphere reaching in
+    [InlineData(6f, 0f, 0f, 0.5f, false)] // beside the box on X
+    [InlineData(0f, 0f, -7f, 1f, false)] // beside the box on Z
+    [InlineData(0f, 19.8f, 0f, 0.1f, false)] // between the eye and the near plane
+    [InlineData(0f, 19.8f, 0f, 0.5f, true)] // reaching past the near plane
+    [InlineData(0f, -21f, 0f, 0.5f, false)] // beyond the far plane
+    [InlineData(0f, 25f, 0f, 1f, false)] // behind the eye
+    public void Shadow_volume_keeps_every_caster_that_reaches_into_the_map(float x, float y, float z, float radius, bool touches) =>
+        Assert.Equal(touches, Down.Touches(new Vector3(x, y, z), radius));
+
+    [Fact]
+    public void Shadow_volume_follows_a_slanted_sun()
+    {
+        var sun = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.3f));
+        var focus = new Vector3(3f, 0f, -2f);
+        var volume = new ShadowVolume(focus - sun * 40f, sun, Vector3.UnitY, 20f, 0.5f, 80f);
+        var side = Vector3.Normalize(Vector3.Cross(sun, Vector3.UnitY));
+        Assert.True(volume.Touches(focus, 0.5f));
+        Assert.True(volume.Touches(focus + sun * 30f + side * 9f, 0.5f)); // down the ray, near the edge
+        Assert.False(volume.Touches(focus + side * 12f, 0.5f)); // off to the side of the ray
+        Assert.False(volume.Touches(focus - side * 12f, 1f)); // and the other side
+    }
+
+    [Theory]
+    [InlineData(null, null, null, true, true, true)] // a GPU driver: multisampling
+    [InlineData(null, null, null, false, true, false)] // Linux without /dev/dri: llvmpipe
+    [InlineData(null, null, null, false, false, true)] // elsewhere there is always a driver
+    [InlineData("1", null, null, false, true, true)] // asked for under software rendering
+    [InlineData("0", null, null, true, true, false)] // refused on a GPU
+    [InlineData(null, "1", null, true, true, false)] // Mesa told to draw in software
+    [InlineData(null, "0", null, true, true, true)]
+    [InlineData(null, null, "llvmpipe", true, true, false)]
+    [InlineData("junk", null, null, true, true, true)] // an unreadable switch leaves the choice to the machine
+    public void Window_multisamples_only_where_it_is_cheap_or_asked_for(string? msaa, string? software, string? gallium, bool renderNodes, bool linux, bool expected)
+    {
+        var env = new Dictionary<string, string?>
+        {
+            [GameWindow.MsaaVariable] = msaa,
+            ["LIBGL_ALWAYS_SOFTWARE"] = software,
+            ["GALLIUM_DRIVER"] = gallium,
+        };
+        Assert.Equal(expected, GameWindow.WantsAntialias(name => env.GetValueOrDefault(name), renderNodes, linux));
+    }
+}
