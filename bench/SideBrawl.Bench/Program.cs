@@ -11,6 +11,7 @@ var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(Strin
     ["window"] = ("window frame time and allocations of the busiest arena at 1280x720 (--no-msaa, --msaa)", WindowMode.Run),
     ["frame"] = ("frame time and managed allocations per frame of the test scene in a 1280x720 window", FrameBenchmark.Run),
     ["screens"] = ("pictures of the game's screens over the test scene (--out DIR, --size WxH)", ScreensPreview.Run),
+    ["soak"] = ("the campaign played headless by the bot with random extra input for hours (--sim-hours H, --seed S)", Soak.Run),
     ["level"] = ("pictures of a level prefab along its street through the game camera (--out DIR, --level NAME)", LevelPreview.Run),
 };
 // Child process of the peak memory figure when there is no display.
