@@ -40,6 +40,8 @@ public sealed class AutoplayBot : IInputSource
     int _runTaps;
     Vector3 _runFrom;
     Vector3 _stallFrom;
+    int _propPunches;
+    long _propGiveUpUntil;
     long _stallSince;
     long _runSince;
     long _runCheckedAt = -100;
@@ -157,7 +159,11 @@ public sealed class AutoplayBot : IInputSource
             _stallSince = _frame;
             return false;
         }
-        if (_frame - _stallSince < 30) return false;
+        if (_frame - _stallSince < 30)
+        {
+            _propPunches = 0;
+            return false;
+        }
         float dir = MathF.Sign(towardX - hero.Position.X);
         var props = _view.Props;
         bool found = false;
@@ -170,15 +176,32 @@ public sealed class AutoplayBot : IInputSource
             if (!found || MathF.Abs(p.X - hero.Position.X) < MathF.Abs(bestX - hero.Position.X)) bestX = p.X;
             found = true;
         }
-        if (!found) return false;
+        if (!found || _frame < _propGiveUpUntil) return false;
         _chainLeft = 0;
         if (IsBusy(hero.State)) return true;
+        // Out of reach: step up to it first (the stall clock keeps running while it does).
+        if (MathF.Abs(bestX - hero.Position.X) > 0.95f)
+        {
+            HoldToward(bestX - hero.Position.X);
+            return true;
+        }
         if (!Faces(hero, bestX))
         {
             Face(hero, bestX);
             return true;
         }
-        if (_frame >= _nextPress && _keys.Tap(BotAction.Punch)) _nextPress = _frame + _random.Range(10, 18);
+        if (_frame >= _nextPress && _keys.Tap(BotAction.Punch))
+        {
+            _nextPress = _frame + _random.Range(10, 18);
+            // A prop that will not give: leave it and go round for a while.
+            if (++_propPunches > 14)
+            {
+                _propPunches = 0;
+                _propGiveUpUntil = _frame + 300;
+                _sidestepZ = Math.Clamp(hero.Position.Z + (hero.Position.Z < LaneZ ? 1.5f : -1.5f), -1.6f, 2.6f);
+                _sidestepUntil = _frame + 40;
+            }
+        }
         return true;
     }
 
