@@ -15,7 +15,8 @@ namespace SideBrawl.Game;
 /// <item>"duel:HeroKai:Punch2/EnemyBrawler:Hit1,...": attacker and target face to face;</item>
 /// <item>"scene:Street1": a scene of the content, to see the bodies at work.</item>
 /// </list>
-/// Options: ";side" shows profiles, ";rest" the rest pose, ";t=0.4" freezes at that fraction of each clip, ";count=N" sets strip frames.
+/// Options: ";side" shows profiles, ";rest" the rest pose, ";t=0.4" freezes at that fraction of each clip, ";count=N" sets strip frames,
+/// ";weapon=WeaponBatHand" puts that hand-held weapon in every right fist (in duels: "HeroKai+WeaponBatHand:WeaponSwing").
 /// </summary>
 public static class CharacterGallery
 {
@@ -31,6 +32,8 @@ public static class CharacterGallery
             engine.Scenes.LoadScene(spec["scene:".Length..]);
             return;
         }
+        // Weapons are game prefabs, so the game's component types must resolve.
+        if (spec.Contains("weapon=", StringComparison.Ordinal) || spec.Contains('+')) GameContent.Prepare(engine);
         var library = CharacterLibrary.Of(engine);
         if (spec.StartsWith("duel:", StringComparison.Ordinal))
         {
@@ -44,6 +47,9 @@ public static class CharacterGallery
         float? at = Option(parts, "t");
         int page = (int)(Option(parts, "page") ?? 0);
         int count = (int)(Option(parts, "count") ?? 7);
+        string? weapon = null;
+        foreach (var p in parts)
+            if (p.StartsWith("weapon=", StringComparison.Ordinal)) weapon = p["weapon=".Length..];
 
         var shots = new List<Shot>();
         var words = what.Split(':');
@@ -78,6 +84,7 @@ public static class CharacterGallery
             var stand = engine.CreateObject("Stand " + i);
             stand.Transform.Position = new Vector3(x, 0f, 0f);
             var model = engine.Instantiate(template, stand.Transform, keepLocalPose: true);
+            if (weapon is not null) Arm(engine, model, weapon);
             // Face the camera (or show the profile the game mostly sees).
             model.Transform.LocalRotation = MathX.Euler(0f, side ? 90f : 18f, 0f);
             var shadow = stand.AddComponent<BlobShadowDecal>();
@@ -120,6 +127,8 @@ public static class CharacterGallery
             for (int side = 0; side < sides.Length && side < 2; side++)
             {
                 var words = sides[side].Split(':');
+                var names = words[0].Split('+');
+                words[0] = names[0];
                 if (engine.Resources.Load<SceneObject>(words[0]) is not { } template) continue;
                 var stand = engine.CreateObject("Stand");
                 // World +X is screen left: the left fighter stands at +X facing -X.
@@ -127,6 +136,7 @@ public static class CharacterGallery
                 if (!words[0].StartsWith("Hero", StringComparison.Ordinal) && side == 0) stand.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
                 if (words[0].StartsWith("Hero", StringComparison.Ordinal) && side == 1) stand.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
                 var model = engine.Instantiate(template, stand.Transform, keepLocalPose: true);
+                if (names.Length > 1) Arm(engine, model, names[1]);
                 var shadow = stand.AddComponent<BlobShadowDecal>();
                 shadow.radius = 0.55f;
                 shadow.opacity = 0.7f;
@@ -139,6 +149,14 @@ public static class CharacterGallery
             labels.Add((centre, duels[i].Replace('/', ' ')));
         }
         BuildLabels(engine, labels, duels.Length, spacing, library);
+    }
+
+    /// <summary>Puts a hand-held weapon template into the model's weapon bone, as the hero's pickup does.</summary>
+    static void Arm(Engine engine, SceneObject model, string weapon)
+    {
+        var bone = model.Transform.Find("Hips/Spine/Chest/UpperArm.R/LowerArm.R/Hand.R/Weapon");
+        if (bone is null || engine.Resources.Load<SceneObject>(weapon) is not { } held) return;
+        engine.Instantiate(held, bone, keepLocalPose: true);
     }
 
     static float? Option(string[] parts, string key)
