@@ -20,6 +20,9 @@ public abstract class Collider : Component, IEngineAware
     internal ColliderShape? Shape;
     internal JRigidBody? StaticBody;
     internal Vector3 StaticPosition;
+
+    /// <summary>Set once the world has said this collider was too large or too far away.</summary>
+    internal bool ReportedOutOfRange;
     internal Quaternion StaticRotation;
     internal Transform? ParentSeen;
 

@@ -231,12 +231,14 @@ public sealed partial class PhysicsWorld
     /// <summary>Gives the collider a shape on its carrier: its body, or a static body of its own.</summary>
     void AddShape(Collider c, Rigidbody? owner, in ShapeGeometry geometry)
     {
+        bool outOfRange = geometry.OutOfRange;
         var shape = new ColliderShape(c, geometry);
         c.Owner = owner;
         c.Shape = shape;
         c.ParentSeen = c.Transform.Parent;
         if (owner is not null)
         {
+            if (outOfRange) ReportOutOfRange(c);
             owner.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Colliders.Add(c);
             owner.MassDirty = true;
@@ -246,9 +248,18 @@ public sealed partial class PhysicsWorld
         body.MotionType = MotionType.Static;
         body.Friction = 0f;
         WorldPose(c.Transform, out c.StaticPosition, out c.StaticRotation, out _);
+        c.StaticPosition = ShapeGeometry.FitPoint(c.StaticPosition, ref outOfRange);
+        if (outOfRange) ReportOutOfRange(c);
         body.Position = c.StaticPosition.ToJ();
         body.Orientation = c.StaticRotation.ToJ();
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         c.StaticBody = body;
+    }
+
+    void ReportOutOfRange(Collider c)
+    {
+        if (c.ReportedOutOfRange) return;
+        c.ReportedOutOfRange = true;
+        _engine.Log.Error($"Physics: collider '{c.SceneObject.Name}' is larger or farther away than {ShapeGeometry.MaxExtent} m; it was cut to fit the physics world");
     }
 }

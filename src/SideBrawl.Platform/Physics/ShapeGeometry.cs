@@ -22,20 +22,57 @@ internal struct ShapeGeometry : IEquatable<ShapeGeometry>
     public Vector3 Offset;
     public Quaternion Rotation;
 
+    /// <summary>The largest half size and distance a shape may have; the physics world's bounding tree fails beyond.</summary>
+    public const float MaxExtent = 100_000f;
+
+    /// <summary>True when a size or offset was out of range (or not a number) and was cut to fit.</summary>
+    public bool OutOfRange;
+
     public static ShapeGeometry Box(Vector3 halfExtents, Vector3 offset) =>
-        new() { Kind = ShapeKind.Box, HalfExtents = MathX.Abs(halfExtents), Offset = offset, Rotation = Quaternion.Identity };
+        Fit(new() { Kind = ShapeKind.Box, HalfExtents = MathX.Abs(halfExtents), Offset = offset, Rotation = Quaternion.Identity });
 
     public static ShapeGeometry Sphere(float radius, Vector3 offset) =>
-        new() { Kind = ShapeKind.Sphere, Radius = MathF.Abs(radius), Offset = offset, Rotation = Quaternion.Identity };
+        Fit(new() { Kind = ShapeKind.Sphere, Radius = MathF.Abs(radius), Offset = offset, Rotation = Quaternion.Identity });
 
     public static ShapeGeometry Capsule(float radius, float halfLength, Vector3 offset, Quaternion rotation) =>
-        new() { Kind = ShapeKind.Capsule, Radius = MathF.Abs(radius), HalfLength = MathF.Max(0f, halfLength), Offset = offset, Rotation = rotation };
+        Fit(new() { Kind = ShapeKind.Capsule, Radius = MathF.Abs(radius), HalfLength = MathF.Max(0f, halfLength), Offset = offset, Rotation = rotation });
+
+    static ShapeGeometry Fit(ShapeGeometry g)
+    {
+        g.HalfExtents = new Vector3(Size(g.HalfExtents.X, ref g.OutOfRange), Size(g.HalfExtents.Y, ref g.OutOfRange), Size(g.HalfExtents.Z, ref g.OutOfRange));
+        g.Radius = Size(g.Radius, ref g.OutOfRange);
+        g.HalfLength = Size(g.HalfLength, ref g.OutOfRange);
+        g.Offset = FitPoint(g.Offset, ref g.OutOfRange);
+        if (!float.IsFinite(g.Rotation.X + g.Rotation.Y + g.Rotation.Z + g.Rotation.W))
+        {
+            g.Rotation = Quaternion.Identity;
+            g.OutOfRange = true;
+        }
+        return g;
+    }
+
+    static float Size(float v, ref bool cut)
+    {
+        if (float.IsFinite(v) && v <= MaxExtent) return v;
+        cut = true;
+        return float.IsFinite(v) ? MaxExtent : 0f;
+    }
+
+    /// <summary><paramref name="p"/> within ±<see cref="MaxExtent"/> on each axis (a non-number becomes 0).</summary>
+    public static Vector3 FitPoint(Vector3 p, ref bool cut)
+    {
+        var q = new Vector3(Coordinate(p.X), Coordinate(p.Y), Coordinate(p.Z));
+        if (q != p) cut = true;
+        return q;
+    }
+
+    static float Coordinate(float v) => float.IsFinite(v) ? Math.Clamp(v, -MaxExtent, MaxExtent) : 0f;
 
     /// <summary>This shape seen from a carrier that sits at <paramref name="position"/>/<paramref name="rotation"/> inside the new space.</summary>
     public readonly ShapeGeometry PlacedAt(Vector3 position, Quaternion rotation)
     {
         var g = this;
-        g.Offset = position + Vector3.Transform(Offset, rotation);
+        g.Offset = FitPoint(position + Vector3.Transform(Offset, rotation), ref g.OutOfRange);
         g.Rotation = Quaternion.Normalize(rotation * Rotation);
         return g;
     }

@@ -69,31 +69,23 @@ public class ContentFuzzTests : IDisposable
         });
     }
 
-    /// <summary>
-    /// A frame, except for the one fault the fuzzing found outside the loader: a collider sized or
-    /// placed beyond what the physics broad phase holds (a size of 1e38) throws out of the physics
-    /// sync, which runs before the guarded step. The regression below keeps it in view.
-    /// </summary>
-    static void Step(Engine engine)
-    {
-        try
-        {
-            engine.Step(1f / 60f);
-        }
-        catch (ArgumentOutOfRangeException e) when (e.StackTrace?.Contains("PhysicsWorld.AddShape", StringComparison.Ordinal) == true)
-        {
-        }
-    }
+    static void Step(Engine engine) => engine.Step(1f / 60f);
 
-    [Fact(Skip = "Known fault in the physics sync (not the loader): a collider beyond the broad phase's range throws out of Engine.Step")]
+    [Fact]
     public void A_collider_too_large_for_the_physics_world_is_logged_not_thrown()
     {
         var engine = new Engine(new EngineOptions { Headless = true });
         var recorder = new LogRecorder(engine.Log);
         var o = engine.CreateObject("Huge");
         o.AddComponent<BoxCollider>().size = new System.Numerics.Vector3(1e38f, 1, 1);
+        var far = engine.CreateObject("Far");
+        far.Transform.Position = new System.Numerics.Vector3(float.MaxValue, 0, 0);
+        far.AddComponent<SphereCollider>();
         engine.Step(1f / 60f);
-        Assert.Contains(recorder.Entries, e => e.Level == LogLevel.Error);
+        engine.Step(1f / 60f);
+        // Said once for each, and the world goes on working.
+        Assert.Equal(2, recorder.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("cut to fit", StringComparison.Ordinal)));
+        Assert.True(engine.Physics.Raycast(new System.Numerics.Vector3(0, 5, 0), -System.Numerics.Vector3.UnitY, 10f));
     }
 
     [Fact]
