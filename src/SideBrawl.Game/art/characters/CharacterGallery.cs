@@ -9,6 +9,7 @@ namespace SideBrawl.Game;
 /// (or playing it), labelled, with the heroes' portraits. What it shows is a short text:
 /// <list type="bullet">
 /// <item>"models": every template in its idle;</item>
+/// <item>"lineup:HeroKai,EnemyBoss": those templates side by side in their idle;</item>
 /// <item>"model:HeroKai": the model in each of its states, at the blow for attacks (";page=N" for more);</item>
 /// <item>"clip:HeroKai:Hero_Punch1": a film strip of one clip;</item>
 /// <item>"play:HeroKai:Walk,Run": the states playing live;</item>
@@ -62,6 +63,10 @@ public static class CharacterGallery
             case "clip" when words.Length > 2:
                 for (int i = 0; i < count; i++)
                     shots.Add(new Shot(words[1], StateOfClip(library, words[1], words[2]), count > 1 ? i / (count - 1f) * 0.999f : 0f, false));
+                break;
+            case "lineup" when words.Length > 1:
+                foreach (var name in words[1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                    shots.Add(new Shot(name, "", at ?? 0.3f, false));
                 break;
             case "play" when words.Length > 2:
                 foreach (var state in words[2].Split(','))
