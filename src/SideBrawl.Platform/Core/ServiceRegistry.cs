@@ -8,6 +8,12 @@ public sealed class ServiceRegistry
 
     public void Register<T>(T service) where T : class => _services[typeof(T)] = service;
 
+    /// <summary>Removes <paramref name="service"/> if it is the one registered for <typeparamref name="T"/> (a newer one stays).</summary>
+    public void Unregister<T>(T service) where T : class
+    {
+        if (_services.TryGetValue(typeof(T), out var s) && ReferenceEquals(s, service)) _services.Remove(typeof(T));
+    }
+
     public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     public bool Has<T>() where T : class => _services.ContainsKey(typeof(T));
