@@ -7,8 +7,12 @@ namespace SideBrawl.Platform;
 public static class AuthoredFields
 {
     static readonly ConcurrentDictionary<Type, FieldInfo[]> Cache = new();
+    static readonly ConcurrentDictionary<Type, PropertyInfo[]> PropertyCache = new();
 
     public static FieldInfo[] Of(Type type) => Cache.GetOrAdd(type, Compute);
+
+    /// <summary>Public read-write properties marked [Authored]: settings that notice their own changes, set and copied like fields.</summary>
+    public static PropertyInfo[] PropertiesOf(Type type) => PropertyCache.GetOrAdd(type, ComputeProperties);
 
     public static FieldInfo? Find(Type type, string name)
     {
@@ -31,6 +35,19 @@ public static class AuthoredFields
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 if (f.IsPublic || f.IsDefined(typeof(AuthoredAttribute))) list.Add(f);
             }
+        return list.ToArray();
+    }
+
+    static PropertyInfo[] ComputeProperties(Type type)
+    {
+        var list = new List<PropertyInfo>();
+        var chain = new List<Type>();
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(Component); t = t.BaseType) chain.Add(t);
+        chain.Reverse();
+        foreach (var t in chain)
+            foreach (var p in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                if (p.CanRead && p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0 && p.IsDefined(typeof(AuthoredAttribute)))
+                    list.Add(p);
         return list.ToArray();
     }
 }

@@ -42,6 +42,7 @@ internal static class ContentMembers
         var members = new Dictionary<string, ContentMember>(StringComparer.Ordinal);
         foreach (var f in AuthoredFields.Of(type))
             if (!f.IsInitOnly && !f.IsLiteral) members.TryAdd(f.Name, new ContentMember(f));
+        foreach (var p in AuthoredFields.PropertiesOf(type)) members.TryAdd(p.Name, new ContentMember(p));
         if (withProperties)
             foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
                 if (p.CanWrite && p.SetMethod is { IsPublic: true } && p.GetIndexParameters().Length == 0)

@@ -23,6 +23,8 @@ internal static class ObjectCloner
             to.Enabled = from.Enabled;
             foreach (var f in AuthoredFields.Of(from.GetType()))
                 f.SetValue(to, Copy(f.GetValue(from), map));
+            foreach (var p in AuthoredFields.PropertiesOf(from.GetType()))
+                p.SetValue(to, Copy(p.GetValue(from), map));
         }
         return root;
     }

@@ -5,8 +5,32 @@ namespace SideBrawl.Platform;
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center;
-    public Vector3 size = Vector3.One;
+    Vector3 _center;
+    Vector3 _size = Vector3.One;
+
+    [Authored]
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            MarkSettingsChanged();
+        }
+    }
+
+    [Authored]
+    public Vector3 size
+    {
+        get => _size;
+        set
+        {
+            if (_size == value) return;
+            _size = value;
+            MarkSettingsChanged();
+        }
+    }
 
     internal override ShapeGeometry LocalGeometry(Vector3 lossyScale) =>
         ShapeGeometry.Box(size * lossyScale * 0.5f, center * lossyScale);

@@ -12,10 +12,58 @@ public sealed class CapsuleCollider : Collider
     static readonly Quaternion AlongX = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2f);
     static readonly Quaternion AlongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
-    public Vector3 center;
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
+    Vector3 _center;
+    float _radius = 0.5f;
+    float _height = 2f;
+    int _direction = 1;
+
+    [Authored]
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            MarkSettingsChanged();
+        }
+    }
+
+    [Authored]
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius.Equals(value)) return;
+            _radius = value;
+            MarkSettingsChanged();
+        }
+    }
+
+    [Authored]
+    public float height
+    {
+        get => _height;
+        set
+        {
+            if (_height.Equals(value)) return;
+            _height = value;
+            MarkSettingsChanged();
+        }
+    }
+
+    [Authored]
+    public int direction
+    {
+        get => _direction;
+        set
+        {
+            if (_direction == value) return;
+            _direction = value;
+            MarkSettingsChanged();
+        }
+    }
 
     internal override ShapeGeometry LocalGeometry(Vector3 lossyScale)
     {

@@ -7,15 +7,29 @@ namespace SideBrawl.Platform;
 /// Base of the box, sphere and capsule colliders. A collider joins the physics world while it is
 /// enabled on an active object: on the nearest active <see cref="Rigidbody"/> up its hierarchy
 /// when there is one, otherwise as a static shape. Its settings are plain fields that content
-/// fills; the world notices changes before the next query or step.
+/// fills; a change marks the collider, and the world rebuilds marked shapes before the next query
+/// or step (so a query costs nothing per collider).
 /// </summary>
 public abstract class Collider : Component, IEngineAware
 {
+    bool _isTrigger;
+
     /// <summary>A trigger pushes nothing; it only reports overlaps (trigger enter, stay, exit).</summary>
-    public bool isTrigger;
+    [Authored]
+    public bool isTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            MarkSettingsChanged();
+        }
+    }
 
     internal int Serial;
     internal bool Registered;
+    internal bool SettingsDirty;
     internal Rigidbody? Owner;
     internal ColliderShape? Shape;
     internal JRigidBody? StaticBody;
@@ -45,6 +59,14 @@ public abstract class Collider : Component, IEngineAware
 
     /// <summary>The authored size fields as they are now.</summary>
     internal abstract ColliderSettings Settings { get; }
+
+    /// <summary>Called by every setting's setter: the world rebuilds this collider's shape before it is next used.</summary>
+    protected void MarkSettingsChanged()
+    {
+        if (!Registered || SettingsDirty || !IsAttached) return;
+        SettingsDirty = true;
+        Engine.Physics.MarkSettingsChanged(this);
+    }
 
     void IEngineAware.OnAttached() => Serial = Engine.Physics.NextSerial();
 

@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Before a query: carriers and changed size fields always (cheap: no transform is read);
+    /// Before a query: carriers and changed size fields always (cheap: only marked colliders are looked at);
     /// moved transforms too when <see cref="autoSyncTransforms"/> is on.
     /// </summary>
     void PrepareQuery()
@@ -27,11 +27,22 @@ public sealed partial class PhysicsWorld
             return;
         }
         SyncStructure();
-        for (int i = 0; i < _colliders.Count; i++)
+        RebuildMarked();
+    }
+
+    /// <summary>A collider whose setting changed asks for a look before the next query or step.</summary>
+    internal void MarkSettingsChanged(Collider c) => _settingsChanged.Add(c);
+
+    // Only the marked colliders: a query must not cost a walk over every collider (crowds query a lot).
+    void RebuildMarked()
+    {
+        for (int i = 0; i < _settingsChanged.Count; i++)
         {
-            var c = _colliders[i];
-            if (c.Shape is { IsCurrent: false }) Rebuild(c);
+            var c = _settingsChanged[i];
+            c.SettingsDirty = false;
+            if (c.Registered && c.Shape is { IsCurrent: false }) Rebuild(c);
         }
+        _settingsChanged.Clear();
     }
 
     /// <summary>Moves each collider to the right carrier after bodies or colliders came or went.</summary>
@@ -71,6 +82,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Rebuilds shapes whose size, scale, placement or trigger flag changed and moves static colliders with their objects.</summary>
     void SyncColliders()
     {
+        // The walk below sees every shape anyway; the marks only matter between steps.
+        for (int i = 0; i < _settingsChanged.Count; i++) _settingsChanged[i].SettingsDirty = false;
+        _settingsChanged.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];

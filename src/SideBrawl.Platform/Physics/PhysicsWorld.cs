@@ -25,6 +25,7 @@ public sealed partial class PhysicsWorld
     readonly Engine _engine;
     readonly List<Collider> _colliders = new();
     readonly List<Rigidbody> _bodies = new();
+    readonly List<Collider> _settingsChanged = new();
     readonly int[] _layerCollisionMasks = new int[Layers.Count];
     readonly ContactFilter _contactFilter;
     World? _world;

@@ -5,8 +5,32 @@ namespace SideBrawl.Platform;
 /// <summary>A sphere around <see cref="center"/>; its radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 center;
-    public float radius = 0.5f;
+    Vector3 _center;
+    float _radius = 0.5f;
+
+    [Authored]
+    public Vector3 center
+    {
+        get => _center;
+        set
+        {
+            if (_center == value) return;
+            _center = value;
+            MarkSettingsChanged();
+        }
+    }
+
+    [Authored]
+    public float radius
+    {
+        get => _radius;
+        set
+        {
+            if (_radius.Equals(value)) return;
+            _radius = value;
+            MarkSettingsChanged();
+        }
+    }
 
     internal override ShapeGeometry LocalGeometry(Vector3 lossyScale)
     {
