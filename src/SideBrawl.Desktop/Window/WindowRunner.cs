@@ -13,6 +13,9 @@ internal static class WindowRunner
     const float MaxFrameSeconds = 0.1f;
     const float FixedFrameSeconds = 1f / 60f;
 
+    /// <summary>Game seconds drawn before a screenshot; earlier frames are only simulated.</summary>
+    const double FastForwardMargin = 2.0;
+
     public static int Run(LaunchOptions options, TextWriter errors)
     {
         InputReplay? replay = null;
@@ -97,6 +100,9 @@ internal static class WindowRunner
             simSeconds += dt;
             frames++;
 
+            // A picture far into a run: the frames until two seconds before it are simulated
+            // without drawing (the same frames, so the same game), which takes seconds, not minutes.
+            if (screenshot && engine.Time.Time < shotAt - FastForwardMargin && simSeconds < shotAt - FastForwardMargin) continue;
             frame.Draw(engine);
             if (screenshot && (engine.Time.Time >= shotAt - 1e-6 || simSeconds >= shotAt + 30.0))
             {
