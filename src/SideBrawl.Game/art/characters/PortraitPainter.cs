@@ -124,8 +124,9 @@ public static class PortraitPainter
             canvas.Fill(p => Ellipse(p, new Vector2(76, 64), 3, 4), dark);
             canvas.Fill(p => Circle(p, new Vector2(53.2f, 62.4f), 1.2f), Color.White);
             canvas.Fill(p => Circle(p, new Vector2(77.2f, 62.4f), 1.2f), Color.White);
-            canvas.Fill(p => Rotated(p, new Vector2(50, 53), -0.2f, 9, 2.6f), Shade(hair, 0.8f));
-            canvas.Fill(p => Rotated(p, new Vector2(78, 53), 0.2f, 9, 2.6f), Shade(hair, 0.8f));
+            // Brows dipping toward the nose: a fighter's determined look, as the models frown.
+            canvas.Fill(p => Rotated(p, new Vector2(50, 53), 0.22f, 9, 2.6f), Shade(hair, 0.8f));
+            canvas.Fill(p => Rotated(p, new Vector2(78, 53), -0.22f, 9, 2.6f), Shade(hair, 0.8f));
         }
         canvas.Fill(p => Ellipse(p, new Vector2(64, 74), 4.5f, 3.5f), Shade(skin, 0.8f));
         canvas.Fill(p => Ellipse(p, new Vector2(63, 73), 2, 1.2f) * 0.5f, Color.White);
