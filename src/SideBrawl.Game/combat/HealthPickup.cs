@@ -37,7 +37,7 @@ public sealed class HealthPickup : Component
         {
             Log.Debug("no health system found on GameObject '" + player.Name + "'.");
         }
-        if (pickupEffect is { IsDestroyed: false } effect) Engine.Instantiate(effect, Transform.Position, Quaternion.Identity);
+        if (pickupEffect is { IsDestroyed: false } effect) EffectPool.Spawn(Engine, effect, Transform.Position, Quaternion.Identity);
         GlobalAudioPlayer.PlaySFXAtPosition(pickupSFX, Transform.Position);
         Engine.Destroy(SceneObject);
     }

@@ -29,7 +29,7 @@ public abstract class ProjectileBase : Component
         var collider = GetComponent<Collider>();
         if (collider is not null) collider.isTrigger = true;
         Transform.Rotation = direction == DIRECTION.Right ? MathX.Euler(0f, 180f, 0f) : Quaternion.Identity;
-        if (EffectOnSpawn is { IsDestroyed: false } effect) Engine.Instantiate(effect, Transform.Position, Quaternion.Identity);
+        if (EffectOnSpawn is { IsDestroyed: false } effect) EffectPool.Spawn(Engine, effect, Transform.Position, Quaternion.Identity);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -35,7 +35,7 @@ public sealed partial class UnitAnimator
     void Spawn(SceneObject? template, Vector3 position)
     {
         if (template is null || template.IsDestroyed) return;
-        Engine.Instantiate(template, position, Quaternion.Identity);
+        EffectPool.Spawn(Engine, template, position, Quaternion.Identity);
     }
 
     /// <summary>Lunges the unit along its facing at <paramref name="force"/> units per second, easing out over seven physics steps.</summary>

@@ -55,7 +55,7 @@ public sealed class WeaponPickup : Component
     {
         // A pickup already taken this frame (two presses, two heroes) gives nothing more.
         if (!SceneObject.IsAlive) return;
-        if (pickupEffect is { IsDestroyed: false } effect) Engine.Instantiate(effect, Transform.Position, Quaternion.Identity);
+        if (pickupEffect is { IsDestroyed: false } effect) EffectPool.Spawn(Engine, effect, Transform.Position, Quaternion.Identity);
         if (!string.IsNullOrEmpty(SFX)) GlobalAudioPlayer.PlaySFX(SFX);
         player?.GetComponent<PlayerCombat>()?.equipWeapon(weapon);
         Engine.Destroy(SceneObject);

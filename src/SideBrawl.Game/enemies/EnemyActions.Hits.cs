@@ -108,6 +108,6 @@ public partial class EnemyActions
     public void ShowHitEffectAtPosition(Vector3 p)
     {
         if (Engine.Resources.Load<SceneObject>(HitEffectResource) is { IsDestroyed: false } effect)
-            Engine.Instantiate(effect, p, Quaternion.Identity);
+            EffectPool.Spawn(Engine, effect, p, Quaternion.Identity);
     }
 }

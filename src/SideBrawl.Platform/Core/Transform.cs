@@ -147,12 +147,19 @@ public sealed class Transform
     /// <summary>Finds a descendant by a slash-separated path of child names.</summary>
     public Transform? Find(string path)
     {
+        // Walks the path by segments in place: animators bind every bone track by path as units spawn.
         var current = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            int slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var c in current._children)
-                if (c.Name == part) { next = c; break; }
+            var children = current._children;
+            for (int i = 0; i < children.Count; i++)
+                if (part.SequenceEqual(children[i].Name)) { next = children[i]; break; }
             if (next is null) return null;
             current = next;
         }

@@ -1,0 +1,98 @@
+using System.Numerics;
+using SideBrawl.Game;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Tests.Perf;
+
+public class EffectPoolTests
+{
+    readonly HeadlessHost _host = new(new EngineOptions { Seed = 3 });
+
+    Engine Engine => _host.Engine;
+
+    SceneObject Sparks(float life = 0.5f, bool withSound = false)
+    {
+        var t = Engine.CreateTemplate("Sparks");
+        var ps = t.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.duration = 0.1f;
+        ps.emissionRate = 0f;
+        ps.bursts = [new ParticleBurst { time = 0f, count = 12 }];
+        ps.startLifetimeMin = ps.startLifetimeMax = 0.2f;
+        if (life >= 0f) t.AddComponent<TimeToLive>().LifeTime = life;
+        var flash = Engine.CreateTemplate("Flash", t.Transform);
+        flash.AddComponent<ParticleSystem>().bursts = [new ParticleBurst { time = 0f, count = 2 }];
+        if (withSound) t.AddComponent<AudioSource>();
+        return t;
+    }
+
+    // Frames as the window draws them: the particles move with the frame.
+    void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            _host.Step();
+            var list = Engine.Rendering.Particles;
+            for (int k = 0; k < list.Count; k++) list[k].Simulate(Engine.Time.DeltaTime);
+        }
+    }
+
+    int Live(string name) => Engine.Objects.Count(o => o.Name == name && o.ActiveInHierarchy);
+
+    [Fact]
+    public void A_particle_effect_is_shown_for_its_life_time_then_reused_and_plays_again_at_the_new_place()
+    {
+        var template = Sparks();
+        var first = EffectPool.Spawn(Engine, template, new Vector3(1, 2, 0), Quaternion.Identity);
+        Frames(3);
+        Assert.Equal(1, Live("Sparks"));
+        Assert.True(first.GetComponent<ParticleSystem>()!.particleCount > 0);
+
+        _host.RunSeconds(0.6);
+        Assert.Equal(0, Live("Sparks"));
+        Assert.False(first.IsDestroyed); // kept for the next hit, not removed by its own timer
+
+        var second = EffectPool.Spawn(Engine, template, new Vector3(5, 1, 0), Quaternion.Identity);
+        Assert.Same(first, second);
+        Assert.Equal(new Vector3(5, 1, 0), second.Transform.Position);
+        Frames(1);
+        var systems = second.GetComponentsInChildren<ParticleSystem>();
+        Assert.All(systems, ps => Assert.True(ps.isPlaying && ps.particleCount > 0));
+        Assert.All(systems[0].Particles.ToArray(), p => Assert.True(Vector3.Distance(p.Position, new Vector3(5, 1, 0)) < 0.5f));
+
+        // Two at once need two copies; both come back.
+        var third = EffectPool.Spawn(Engine, template, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(second, third);
+        _host.RunSeconds(0.6);
+        Assert.Equal(0, Live("Sparks"));
+        Assert.Equal(2, EffectPool.For(Engine).FreeCount);
+    }
+
+    [Theory]
+    [InlineData("with a sound", true, 0.5f)]
+    [InlineData("no timer", false, -1f)]
+    public void Other_templates_are_copied_and_removed_as_before(string what, bool withSound, float life)
+    {
+        var template = Sparks(life, withSound);
+        var a = EffectPool.Spawn(Engine, template, Vector3.Zero, Quaternion.Identity);
+        _host.RunSeconds(0.7);
+        var b = EffectPool.Spawn(Engine, template, Vector3.Zero, Quaternion.Identity);
+        Assert.False(ReferenceEquals(a, b), what);
+        Assert.True(a.GetComponent<PooledEffect>() is null, what);
+        Assert.True(a.IsDestroyed == life > 0f, what);
+    }
+
+    [Fact]
+    public void Copies_removed_by_a_scene_change_are_not_handed_out_again()
+    {
+        var template = Sparks();
+        var first = EffectPool.Spawn(Engine, template, Vector3.Zero, Quaternion.Identity);
+        _host.RunSeconds(0.6);
+        Engine.Destroy(first);
+        Engine.Destroy(EffectPool.For(Engine).SceneObject);
+        _host.Step(1);
+        var next = EffectPool.Spawn(Engine, template, Vector3.One, Quaternion.Identity);
+        Assert.NotSame(first, next);
+        Assert.True(next.IsAlive);
+    }
+}
