@@ -14,7 +14,7 @@ namespace SideBrawl.Game;
 /// <item>"clip:HeroKai:Hero_Punch1": a film strip of one clip;</item>
 /// <item>"play:HeroKai:Walk,Run": the states playing live;</item>
 /// <item>"duel:HeroKai:Punch2/EnemyBrawler:Hit1,...": attacker and target face to face;</item>
-/// <item>"scene:Street1": a scene of the content, to see the bodies at work.</item>
+/// <item>"scene:Street1": a scene of the content, to see the bodies at work (";hero=Hero2" plays it with that hero).</item>
 /// </list>
 /// Options: ";side" shows profiles, ";rest" the rest pose, ";t=0.4" freezes at that fraction of each clip, ";count=N" sets strip frames,
 /// ";weapon=WeaponBatHand" puts that hand-held weapon in every right fist (in duels: "HeroKai+WeaponBatHand:WeaponSwing").
@@ -30,7 +30,16 @@ public static class CharacterGallery
             // A real scene, to see the bodies at work in a level, with the game's content kinds ready as in play.
             GameContent.Prepare(engine);
             GameContent.ApplyKeyBindings(engine);
-            engine.Scenes.LoadScene(spec["scene:".Length..]);
+            var options = spec["scene:".Length..].Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            foreach (var option in options)
+            {
+                // ";hero=Hero2": the scene's hero replaced by that template once the scene runs.
+                if (!option.StartsWith("hero=", StringComparison.Ordinal)) continue;
+                var swapper = engine.CreateObject("GalleryHeroSwap");
+                engine.KeepAcrossLoads(swapper);
+                swapper.AddComponent<GalleryHeroSwap>().heroTemplate = option["hero=".Length..];
+            }
+            if (options.Length > 0) engine.Scenes.LoadScene(options[0]);
             return;
         }
         // Weapons are game prefabs, so the game's component types must resolve.
