@@ -23,9 +23,40 @@ public partial class EnemyActions
         else
         {
             float vy = rb is not null ? rb.velocity.Y : 0f;
-            fixedVelocity = new Vector3(vector.X * speed, vy + Engine.Physics.gravity.Y * Time.FixedDeltaTime, vector.Z * speed);
+            // Walking enemies give each other room, so a crowd spreads out instead of standing
+            // inside one another (units pass through each other in the physics world).
+            var room = speed > 0f ? Separation() * (SeparationPush * speed) : Vector3.Zero;
+            fixedVelocity = new Vector3(vector.X * speed + room.X, vy + Engine.Physics.gravity.Y * Time.FixedDeltaTime, vector.Z * speed + room.Z);
         }
         updateVelocity = true;
+    }
+
+    /// <summary>How close two walking enemies may come (metres, centre to centre) before they step apart.</summary>
+    const float SeparationRadius = 0.75f;
+
+    /// <summary>How strongly, as a share of the walking speed, an enemy steps away from one it stands in.</summary>
+    const float SeparationPush = 0.9f;
+
+    /// <summary>The direction away from the enemies standing too close on the floor, weighted by how close (length up to about 1).</summary>
+    Vector3 Separation()
+    {
+        var me = Transform.Position;
+        var push = Vector3.Zero;
+        var others = EnemyManager.activeEnemies;
+        for (int i = 0; i < others.Count; i++)
+        {
+            var o = others[i];
+            if (o is null || ReferenceEquals(o, SceneObject) || !o.IsAlive) continue;
+            var d = me - o.Transform.Position;
+            d.Y = 0f;
+            float dist = d.Length();
+            if (dist >= SeparationRadius) continue;
+            // Exactly on top of each other: part along depth, the one later in the list toward the back.
+            var away = dist > 1e-4f ? d / dist : new Vector3(0f, 0f, i % 2 == 0 ? 1f : -1f);
+            push += away * (1f - dist / SeparationRadius);
+        }
+        float len = push.Length();
+        return len > 1f ? push / len : push;
     }
 
     void SetVelocity(Vector3 velocity)

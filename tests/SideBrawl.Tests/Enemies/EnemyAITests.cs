@@ -74,6 +74,28 @@ public sealed class EnemyAITests : IDisposable
         Assert.Equal(DIRECTION.Right, enemy.currentDirection);
     }
 
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0f, true)] // exactly on top of each other
+    [InlineData(0.8f, false)] // far enough apart already
+    public void A_walking_enemy_steps_away_from_one_it_stands_in(float gap, bool stepsAside)
+    {
+        var a = Fighter(5f);
+        var b = Fighter(5f, z: gap);
+        EnemyManager.activeEnemies.Add(a.SceneObject);
+        EnemyManager.activeEnemies.Add(b.SceneObject);
+        _rig.Frames(1);
+        a.enemyState = UNITSTATE.WALK;
+        // Walking straight toward the hero along X: any depth in the velocity is the step aside.
+        a.Move(new System.Numerics.Vector3(-1f, 0f, 0f), 2f);
+        Assert.Equal(-2f, a.fixedVelocity.X, 2);
+        if (stepsAside) Assert.True(a.fixedVelocity.Z < -0.2f, $"depth velocity {a.fixedVelocity.Z}");
+        else Assert.Equal(0f, a.fixedVelocity.Z);
+        // Standing still, nobody is pushed.
+        a.Move(System.Numerics.Vector3.Zero, 0f);
+        Assert.Equal(0f, a.fixedVelocity.Z);
+    }
+
     [Fact]
     public void A_waiting_enemy_too_close_backs_off_along_X_and_stops_inside_its_band()
     {
