@@ -80,14 +80,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public GpuTextureCache Textures => _textures;
 
-    /// <summary>Draws the scene into the current target (the window's back buffer).</summary>
-    public void Draw(Engine engine, int width, int height)
+    /// <summary>
+    /// Draws the scene at <paramref name="width"/> x <paramref name="height"/>: into the window's
+    /// back buffer, or into <paramref name="target"/> when given (the shadow map is drawn first,
+    /// as texture targets do not nest).
+    /// </summary>
+    public void Draw(Engine engine, int width, int height, RenderTexture2D? target = null)
     {
         var world = engine.Rendering;
         var camera = world.MainCamera;
         if (camera is null || width <= 0 || height <= 0)
         {
+            if (target is { } empty) Raylib.BeginTextureMode(empty);
             Raylib.ClearBackground(new Raylib_cs.Color(12, 14, 20, 255));
+            if (target is not null) Raylib.EndTextureMode();
             return;
         }
         var settings = world.Settings;
@@ -100,6 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         bool shadows = sun is not null && sun.shadows && _shadow.IsValid && settings.shadowStrength > 0f;
         if (shadows) RenderShadowMap(camera, sunDir, settings.shadowDistance);
+        if (target is { } into) Raylib.BeginTextureMode(into);
 
         var view = GlSpace.View(camera.Transform);
         var glCamera = new RlCamera
@@ -137,6 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (settings.vignette > 0f)
             Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height), new Rectangle(0, 0, width, height),
                 Vector2.Zero, 0f, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, ColorConvert.ToByte(settings.vignette)));
+        if (target is not null) Raylib.EndTextureMode();
         _meshes.EndFrame();
     }
 
