@@ -35,6 +35,7 @@ public sealed class LevelInit : Component
         {
             Time.TimeScale = settings.timeScale;
             Time.TargetFrameRate = settings.framerate;
+            if (settings.gravity > 0f && float.IsFinite(settings.gravity)) Engine.Physics.gravity = new System.Numerics.Vector3(0f, -settings.gravity, 0f);
         }
 
         if (createAudioPlayer)

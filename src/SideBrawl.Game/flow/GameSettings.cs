@@ -4,7 +4,7 @@ namespace SideBrawl.Game;
 
 /// <summary>
 /// The game's settings asset, loaded by the resource name "GameSettings" and shared by reference:
-/// the time scale and frame rate the scene bootstrap applies, and the default volumes.
+/// the time scale, frame rate and gravity the scene bootstrap applies, and the default volumes.
 /// </summary>
 public sealed class GameSettings : DataAsset
 {
@@ -16,4 +16,7 @@ public sealed class GameSettings : DataAsset
     public bool showFPSCounter;
     public float MusicVolume = 0.7f;
     public float SFXVolume = 0.9f;
+
+    /// <summary>Downward pull of the scene's physics in m/s² (0 or less keeps the engine's 9.81): a brawler's jumps and falls want to be snappier than real ones.</summary>
+    public float gravity;
 }
