@@ -6,6 +6,8 @@ namespace SideBrawl.Desktop;
 internal struct DrawItem
 {
     public Raylib_cs.Mesh Mesh;
+    /// <summary>The engine mesh behind <see cref="Mesh"/>, for its coarse copies.</summary>
+    public SideBrawl.Platform.Mesh Source;
     /// <summary>Model matrix in raylib's convention (mirrored, transposed).</summary>
     public Matrix4x4 Model;
     public SideBrawl.Platform.Material Material;

@@ -18,6 +18,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public int Version;
         public long LastUsed;
         public bool Valid;
+        public SideBrawl.Platform.Mesh? Coarse;
+        public int CoarseVersion = int.MinValue;
     }
 
     readonly Dictionary<SideBrawl.Platform.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -43,6 +45,33 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
         gpu = e.Gpu;
         return e.Valid;
+    }
+
+    /// <summary>
+    /// The uploaded coarse copy of the mesh for passes without surface detail
+    /// (<see cref="MeshSimplifier"/>, vertices merged on a grid of <paramref name="cell"/>); false
+    /// when merging saves little, and the caller draws the mesh itself. One cell size per cache.
+    /// </summary>
+    public bool TryGetCoarse(SideBrawl.Platform.Mesh mesh, float cell, out RlMesh gpu)
+    {
+        if (!_entries.TryGetValue(mesh, out var e))
+        {
+            // Only holds the coarse copy: the mesh itself is never uploaded here.
+            e = new Entry { Version = int.MinValue };
+            _entries.Add(mesh, e);
+        }
+        e.LastUsed = _frame;
+        if (e.CoarseVersion != mesh.Version)
+        {
+            e.Coarse = MeshSimplifier.Simplify(mesh, cell);
+            e.CoarseVersion = mesh.Version;
+        }
+        if (e.Coarse is null)
+        {
+            gpu = default;
+            return false;
+        }
+        return TryGet(e.Coarse, out gpu);
     }
 
     /// <summary>Called once per frame: frees meshes unused for <see cref="EvictAfterFrames"/> frames.</summary>

@@ -18,8 +18,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     const int ShadowMapSize = 1024;
     const int MaxPointLights = 4;
+    // Vertices closer than this merge in the shadow pass: about one texel of the map at the default
+    // shadow distance (24 m over 1024 texels), so the shadows look the same.
+    const float ShadowCell = 0.05f;
+    // The outline shell is seen at its edge only; a centimetre is under a pixel at play distance.
+    const float OutlineCell = 0.01f;
 
     readonly GpuMeshCache _meshes = new();
+    readonly GpuMeshCache _shadowMeshes = new();
+    readonly GpuMeshCache _outlineMeshes = new();
+
     readonly GpuTextureCache _textures = new();
     readonly LitShader _lit;
     readonly Shader _depthShader;
@@ -146,6 +154,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Vector2.Zero, 0f, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, ColorConvert.ToByte(settings.vignette)));
         if (target is not null) Raylib.EndTextureMode();
         _meshes.EndFrame();
+        _shadowMeshes.EndFrame();
+        _outlineMeshes.EndFrame();
     }
 
     /// <summary>Inverted hulls: each outlined mesh again, pushed out along its normals, with only its back faces drawn.</summary>
@@ -164,9 +174,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Raylib.SetShaderValue(_outlineShader, _outlineLocWidth, m.outlineWidth, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_outlineShader, _outlineLocColor, m.outlineColor.ToVector4(), ShaderUniformDataType.Vec4);
-            Raylib.DrawMesh(item.Mesh, _outlineMaterial, item.Model);
+            if (!_outlineMeshes.TryGetCoarse(item.Source, OutlineCell, out var shell)) shell = item.Mesh;
+            Raylib.DrawMesh(shell, _outlineMaterial, item.Model);
             Stats.Draws++;
-            Stats.Triangles += item.Mesh.TriangleCount;
+            Stats.Triangles += shell.TriangleCount;
         }
         if (any) Rlgl.SetCullFace(1);
     }
@@ -207,6 +218,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var item = new DrawItem
             {
                 Mesh = gpu,
+                Source = mesh,
                 Model = GlSpace.ToRaylib(GlSpace.Model(localToWorld)),
                 Material = r.material ?? _fallbackMaterial,
                 DistanceSq = Vector3.DistanceSquared(bounds.Center, eye),
@@ -255,9 +267,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ref readonly var c = ref CollectionsMarshal.AsSpan(_casters)[i];
             if (!volume.Touches(c.Center, c.Radius)) continue;
-            Raylib.DrawMesh(c.Mesh, _depthMaterial, c.Model);
+            if (!_shadowMeshes.TryGetCoarse(c.Source, ShadowCell, out var coarse)) coarse = c.Mesh;
+            Raylib.DrawMesh(coarse, _depthMaterial, c.Model);
             Stats.ShadowDraws++;
-            Stats.ShadowTriangles += c.Mesh.TriangleCount;
+            Stats.ShadowTriangles += coarse.TriangleCount;
         }
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -349,6 +362,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Effects.Dispose();
         _meshes.Dispose();
+        _shadowMeshes.Dispose();
+        _outlineMeshes.Dispose();
         _textures.Dispose();
         _shadow.Dispose();
         _lit.Dispose();

@@ -1,0 +1,67 @@
+using System.Numerics;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Desktop;
+
+/// <summary>
+/// A coarser copy of a mesh for passes that do not show surface detail (the shadow map, the
+/// outline shell): vertices within one grid cell merge into their average, and triangles that
+/// collapse are dropped. Vertex work is what software rendering pays most for, and the character
+/// parts are tessellated for close-up shading, far finer than a shadow texel.
+/// </summary>
+internal static class MeshSimplifier
+{
+    /// <summary>The simplified mesh (positions and normals only), or null when merging would save less than a tenth of the triangles.</summary>
+    public static SideBrawl.Platform.Mesh? Simplify(SideBrawl.Platform.Mesh mesh, float cell)
+    {
+        var v = mesh.Vertices;
+        var n = mesh.Normals;
+        var tri = mesh.Triangles;
+        if (!(cell > 0f) || !float.IsFinite(cell) || v.Length == 0 || tri.Length < 3) return null;
+        bool hasNormals = n.Length == v.Length;
+        var cells = new Dictionary<(int, int, int), int>();
+        var remap = new int[v.Length];
+        var sum = new List<Vector3>();
+        var normalSum = new List<Vector3>();
+        var count = new List<int>();
+        float inv = 1f / cell;
+        for (int i = 0; i < v.Length; i++)
+        {
+            var p = v[i];
+            var key = ((int)MathF.Floor(p.X * inv), (int)MathF.Floor(p.Y * inv), (int)MathF.Floor(p.Z * inv));
+            if (!cells.TryGetValue(key, out int index))
+            {
+                index = sum.Count;
+                cells.Add(key, index);
+                sum.Add(Vector3.Zero);
+                normalSum.Add(Vector3.Zero);
+                count.Add(0);
+            }
+            remap[i] = index;
+            sum[index] += p;
+            if (hasNormals) normalSum[index] += n[i];
+            count[index]++;
+        }
+        var triangles = new List<int>(tri.Length / 2);
+        for (int i = 0; i + 2 < tri.Length; i += 3)
+        {
+            int a = remap[tri[i]], b = remap[tri[i + 1]], c = remap[tri[i + 2]];
+            if (a == b || b == c || a == c) continue;
+            triangles.Add(a);
+            triangles.Add(b);
+            triangles.Add(c);
+        }
+        if (triangles.Count == 0 || triangles.Count > tri.Length * 9 / 10) return null;
+        var positions = new Vector3[sum.Count];
+        var normals = new Vector3[sum.Count];
+        for (int i = 0; i < positions.Length; i++)
+        {
+            positions[i] = sum[i] / count[i];
+            var s = normalSum[i];
+            normals[i] = s.LengthSquared() > 1e-12f ? Vector3.Normalize(s) : Vector3.UnitY;
+        }
+        var low = new SideBrawl.Platform.Mesh(mesh.Name + " (coarse)");
+        low.SetData(positions, normals, null, null, triangles.ToArray());
+        return low;
+    }
+}
