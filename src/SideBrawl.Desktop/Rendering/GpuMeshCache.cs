@@ -20,6 +20,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public bool Valid;
         public SideBrawl.Platform.Mesh? Coarse;
         public int CoarseVersion = int.MinValue;
+        public bool Changing;
     }
 
     readonly Dictionary<SideBrawl.Platform.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
@@ -63,7 +64,10 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         e.LastUsed = _frame;
         if (e.CoarseVersion != mesh.Version)
         {
-            e.Coarse = MeshSimplifier.Simplify(mesh, cell);
+            // A mesh rewritten after its first draw (a trail, a growing shape) would be merged again
+            // every frame: it is drawn as it is from then on.
+            e.Changing |= e.CoarseVersion != int.MinValue;
+            e.Coarse = e.Changing ? null : MeshSimplifier.Simplify(mesh, cell);
             e.CoarseVersion = mesh.Version;
         }
         if (e.Coarse is null)
