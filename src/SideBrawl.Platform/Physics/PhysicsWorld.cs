@@ -82,6 +82,9 @@ public sealed partial class PhysicsWorld
 
     internal int BodyCount => _bodies.Count;
 
+    /// <summary>Slots of Jitter's table of overlapping pairs (0 before the world exists).</summary>
+    internal int PairSlots => _world?.DynamicTree.HashSetInfo.Item1 ?? 0;
+
     /// <summary>Makes colliders of the two layers pass through each other (or collide again), triggers included.</summary>
     public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
@@ -147,6 +150,7 @@ public sealed partial class PhysicsWorld
             Gravity = _gravity.ToJ(),
             BroadPhaseFilter = _contactFilter,
         };
+        PairTable.Shrink(world.DynamicTree, PairTable.InitialSlots);
         _world = world;
         return world;
     }
