@@ -24,6 +24,9 @@ public sealed class AudioPlayer : Component
     public SceneObject?[]? SFXonoff_image;
     public SceneObject?[]? Musiconoff_image;
 
+    readonly Stack<AudioSource> _freeVoices = new();
+    readonly List<(AudioSource Source, float Due)> _liveVoices = new();
+
     protected override void Awake()
     {
         GlobalAudioPlayer.audioPlayer = this;
@@ -96,9 +99,10 @@ public sealed class AudioPlayer : Component
     {
         // A parent already removed would take the new object out of the scene with it.
         if (parent is not null && parent.SceneObject.IsDestroyed) parent = null;
-        var obj = Engine.CreateObject(name, parent);
-        obj.Transform.Position = worldPosition;
-        var audio = obj.AddComponent<AudioSource>();
+        // Looping effects live until their parent goes; one-shots come from the voice pool.
+        bool oneShot = !item.loop && clip is not null;
+        var audio = oneShot ? TakeVoice(name, parent) : Engine.CreateObject(name, parent).AddComponent<AudioSource>();
+        audio.Transform.Position = worldPosition;
         audio.playOnAwake = false;
         audio.clip = clip;
         audio.spatialBlend = 1f;
@@ -107,8 +111,43 @@ public sealed class AudioPlayer : Component
         audio.outputGroup = source?.outputGroup ?? "";
         audio.loop = item.loop;
         audio.Play();
-        // Looping effects live until their parent goes.
-        if (!item.loop && clip is not null) obj.AddComponent<TimeToLive>().LifeTime = clip.Length;
+        if (oneShot) _liveVoices.Add((audio, Time.Time + clip!.Length));
+    }
+
+    /// <summary>A switched-off voice object from an earlier one-shot, renamed and moved under <paramref name="parent"/>, or a new one.</summary>
+    AudioSource TakeVoice(string name, Transform? parent)
+    {
+        while (_freeVoices.Count > 0)
+        {
+            var audio = _freeVoices.Pop();
+            var obj = audio.SceneObject;
+            if (audio.IsDestroyed || obj.IsDestroyed) continue; // went with its parent
+            obj.Name = name;
+            obj.Transform.SetParent(parent, false);
+            obj.SetActive(true);
+            return audio;
+        }
+        return Engine.CreateObject(name, parent).AddComponent<AudioSource>();
+    }
+
+    // One-shot voices are switched off when their clip ends and kept for the next sound, as a new
+    // object per sound cost memory every fight.
+    protected override void Update()
+    {
+        float now = Time.Time;
+        for (int i = _liveVoices.Count - 1; i >= 0; i--)
+        {
+            var (audio, due) = _liveVoices[i];
+            if (audio.IsDestroyed || audio.SceneObject.IsDestroyed)
+            {
+                _liveVoices.RemoveAt(i);
+                continue;
+            }
+            if (due > now) continue;
+            _liveVoices.RemoveAt(i);
+            audio.SceneObject.SetActive(false);
+            _freeVoices.Push(audio);
+        }
     }
 
     /// <summary>A new "Music" object plays the first clip of every entry of that name, looping; earlier music goes on.</summary>

@@ -33,7 +33,7 @@ public class AudioPlayerTests : IDisposable
     }
 
     [Fact]
-    public void A_positioned_effect_is_its_own_spatial_object_that_removes_itself_when_the_clip_ends()
+    public void A_positioned_effect_is_its_own_spatial_object_switched_off_when_the_clip_ends_and_reused_by_the_next()
     {
         var rig = Rig(null, SoundRig.Item("Hit", 0.5f, 0f, false, Thud));
         rig.Player.sfxVolume = 0.8f;
@@ -53,12 +53,42 @@ public class AudioPlayerTests : IDisposable
         Assert.Equal("SFX", audio.outputGroup);
         Assert.False(audio.loop);
         Assert.True(audio.isPlaying);
-        Assert.Equal(Thud.Length, sound.GetComponent<TimeToLive>()!.LifeTime);
 
         rig.Host.Step(2); // 0.25 s: still sounding
-        Assert.True(sound.IsAlive);
-        rig.Host.Step(3); // past the clip's 0.5 s from the first frame's start
-        Assert.True(sound.IsDestroyed);
+        Assert.True(sound.ActiveInHierarchy);
+        rig.Host.Step(3); // past the clip's 0.5 s
+        Assert.False(sound.ActiveInHierarchy);
+        Assert.False(audio.isPlaying);
+        Assert.Empty(rig.Engine.Audio.Voices);
+
+        // The next one-shot takes the switched-off object, wherever it is asked to sound.
+        var other = rig.Engine.CreateObject("Barrel");
+        GlobalAudioPlayer.PlaySFXAtPosition("Hit", new Vector3(-3, 0, 5), other.Transform);
+        Assert.Same(sound, Assert.Single(rig.Objects("Hit")));
+        Assert.True(sound.ActiveInHierarchy);
+        Assert.Same(other.Transform, sound.Transform.Parent);
+        Assert.Equal(new Vector3(-3, 0, 5), sound.Transform.Position);
+        Assert.True(audio.isPlaying);
+    }
+
+    [Fact]
+    public void A_one_shot_whose_parent_was_removed_is_not_reused()
+    {
+        var rig = Rig(null, SoundRig.Item("Hit", 1f, 0f, false, Thud));
+        var crate = rig.Engine.CreateObject("Crate");
+        GlobalAudioPlayer.PlaySFXAtPosition("Hit", Vector3.Zero, crate.Transform);
+        var first = Assert.Single(rig.Objects("Hit"));
+        rig.Host.Step(6); // ends, switched off into the pool, still under the crate
+        rig.Engine.Destroy(crate);
+        rig.Host.Step(1);
+        Assert.True(first.IsDestroyed);
+
+        GlobalAudioPlayer.PlaySFXAtPosition("Hit", Vector3.One, null);
+
+        var second = Assert.Single(rig.Objects("Hit"));
+        Assert.NotSame(first, second);
+        Assert.True(second.ActiveInHierarchy);
+        Assert.True(second.GetComponent<AudioSource>()!.isPlaying);
     }
 
     [Fact]
