@@ -16,18 +16,22 @@ namespace SideBrawl.Bench;
 /// </summary>
 internal static class WindowFrames
 {
-    public readonly record struct Result(double Median, double P99, double AllocatedPerFrame, int Enemies, string Arena, string Renderer, bool Msaa, RenderStats Stats);
+    public readonly record struct Result(double Median, double P99, double AllocatedPerFrame, int Enemies, string Arena, string Renderer, bool Msaa, RenderStats Stats,
+        Phases Phases);
+
+    /// <summary>Median ms and mean managed bytes per frame of each part of a frame: the game step, the scene, the UI, the buffer swap.</summary>
+    public readonly record struct Phases(double StepMs, double SceneMs, double UiMs, double SwapMs, double StepBytes, double SceneBytes, double UiBytes, double SwapBytes);
 
     const float FrameTime = 1f / 60f;
 
-    public static Result? Measure(bool msaa, int warmup = 120, int frames = 600, TextWriter? log = null)
+    public static Result? Measure(bool msaa, int warmup = 120, int frames = 600, TextWriter? log = null, AllocationSampler? sampler = null)
     {
         if (!DisplayCheck.HasDisplay()) return null;
         var arena = BusiestArena.Find();
         if (!GameWindow.Open(1280, 720, vsync: false, msaa, log ?? TextWriter.Null)) return null;
         try
         {
-            return Run(arena, msaa, warmup, frames);
+            return Run(arena, msaa, warmup, frames, sampler);
         }
         finally
         {
@@ -35,7 +39,7 @@ internal static class WindowFrames
         }
     }
 
-    static Result Run(BusiestArena arena, bool msaa, int warmup, int frames)
+    static Result Run(BusiestArena arena, bool msaa, int warmup, int frames, AllocationSampler? sampler)
     {
         Raylib.SetTargetFPS(0);
         var options = new LaunchOptions
@@ -98,20 +102,47 @@ internal static class WindowFrames
         int enemies = ActiveEnemies(engine);
 
         var times = new double[frames];
+        // Four parts of a frame, split by the clock and the thread's allocation counter.
+        var parts = new double[4][];
+        for (int p = 0; p < parts.Length; p++) parts[p] = new double[frames];
+        var partBytes = new long[4];
+        var marks = new long[5];
+        var bytes = new long[5];
         long allocated = 0;
-        var clock = new Stopwatch();
+        sampler?.Start();
         for (int i = 0; i < frames; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
-            OneFrame();
-            clock.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[i] = clock.Elapsed.TotalMilliseconds;
+            bytes[0] = GC.GetAllocatedBytesForCurrentThread();
+            marks[0] = Stopwatch.GetTimestamp();
+            bot?.BeforeFrame(engine, frame++);
+            engine.Step(FrameTime);
+            engine.Rendering.Simulate(engine.Time.DeltaTime);
+            bytes[1] = GC.GetAllocatedBytesForCurrentThread();
+            marks[1] = Stopwatch.GetTimestamp();
+            renderer.DrawScene(engine);
+            bytes[2] = GC.GetAllocatedBytesForCurrentThread();
+            marks[2] = Stopwatch.GetTimestamp();
+            renderer.DrawUi(engine);
+            bytes[3] = GC.GetAllocatedBytesForCurrentThread();
+            marks[3] = Stopwatch.GetTimestamp();
+            Raylib.EndDrawing();
+            marks[4] = Stopwatch.GetTimestamp();
+            bytes[4] = GC.GetAllocatedBytesForCurrentThread();
+            for (int p = 0; p < 4; p++)
+            {
+                parts[p][i] = Stopwatch.GetElapsedTime(marks[p], marks[p + 1]).TotalMilliseconds;
+                partBytes[p] += bytes[p + 1] - bytes[p];
+            }
+            allocated += bytes[4] - bytes[0];
+            times[i] = Stopwatch.GetElapsedTime(marks[0], marks[4]).TotalMilliseconds;
         }
+        sampler?.Stop();
+        for (int p = 0; p < parts.Length; p++) Array.Sort(parts[p]);
+        var phases = new Phases(Stats.Percentile(parts[0], 0.5), Stats.Percentile(parts[1], 0.5), Stats.Percentile(parts[2], 0.5), Stats.Percentile(parts[3], 0.5),
+            (double)partBytes[0] / frames, (double)partBytes[1] / frames, (double)partBytes[2] / frames, (double)partBytes[3] / frames);
         Array.Sort(times);
         string where = string.Create(CultureInfo.InvariantCulture, $"{arena.LevelName} wave {arena.Wave + 1} ({arena.Enemies} enemies)");
-        return new Result(Stats.Percentile(times, 0.5), Stats.Percentile(times, 0.99), (double)allocated / frames, enemies, where, Rlgl.GetVersion().ToString(), msaa, renderer.Scene.Stats);
+        return new Result(Stats.Percentile(times, 0.5), Stats.Percentile(times, 0.99), (double)allocated / frames, enemies, where, Rlgl.GetVersion().ToString(), msaa, renderer.Scene.Stats, phases);
     }
 
     static bool AtWave(Engine engine, int wave)

@@ -10,12 +10,16 @@ internal static class WindowMode
     {
         bool msaa = GameWindow.AntialiasByDefault;
         int frames = 600;
+        bool types = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
             {
                 case "--no-msaa":
                     msaa = false;
+                    break;
+                case "--types":
+                    types = true;
                     break;
                 case "--msaa":
                     msaa = true;
@@ -25,11 +29,12 @@ internal static class WindowMode
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine($"window: unknown option '{args[i]}' (options: --no-msaa, --msaa, --frames N)");
+                    Console.Error.WriteLine($"window: unknown option '{args[i]}' (options: --no-msaa, --msaa, --frames N, --types)");
                     return 2;
             }
         }
-        if (WindowFrames.Measure(msaa, frames: frames, log: Console.Error) is not { } r)
+        using var sampler = types ? new AllocationSampler() : null;
+        if (WindowFrames.Measure(msaa, frames: frames, log: Console.Error, sampler: sampler) is not { } r)
         {
             Console.WriteLine("window: no display, so the window figures are unavailable. Run it under xvfb-run -a to measure.");
             return 0;
@@ -37,6 +42,11 @@ internal static class WindowMode
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window: {r.Arena}, {r.Enemies} enemies active, 1280x720, MSAA {(r.Msaa ? "4x" : "off")}: median {r.Median:0.00} ms, p99 {r.P99:0.00} ms, {r.AllocatedPerFrame:0.0} bytes/frame; {r.Renderer}; " +
             $"{r.Stats.Draws} draws ({r.Stats.Triangles} triangles), shadow pass {r.Stats.ShadowDraws} draws ({r.Stats.ShadowTriangles} triangles)"));
+        var p = r.Phases;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"window:   median ms (bytes/frame): step {p.StepMs:0.00} ({p.StepBytes:0.0}), scene {p.SceneMs:0.00} ({p.SceneBytes:0.0}), ui {p.UiMs:0.00} ({p.UiBytes:0.0}), swap {p.SwapMs:0.00} ({p.SwapBytes:0.0})"));
+        if (sampler is not null)
+            foreach (var (type, bytes) in sampler.Top(25)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window:   {bytes,12} sampled bytes  {type}"));
         return 0;
     }
 }

@@ -32,6 +32,13 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>Draws into the back buffer; the caller ends the frame (and may read it back first).</summary>
     public void Draw(Engine engine, int width, int height)
     {
+        DrawScene(engine, width, height);
+        DrawUi(engine, width, height);
+    }
+
+    /// <summary>Begins the frame and draws the 3D scene; <see cref="DrawUi(Engine, int, int)"/> finishes it.</summary>
+    public void DrawScene(Engine engine, int width, int height)
+    {
         var size = _forcedScale is { } forced
             ? SceneResolution.For(width, height, forced, false, 1f, 1f)
             : SceneResolution.For(engine.App, engine.Rendering.MainCamera, width, height);
@@ -53,12 +60,21 @@ internal sealed class FrameRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
+    }
+
+    /// <summary>Draws the UI over the scene drawn by <see cref="DrawScene(Engine, int, int)"/>.</summary>
+    public void DrawUi(Engine engine, int width, int height)
+    {
         Ui.Draw(engine, width, height);
         Scene.Textures.EndFrame();
     }
 
     /// <summary>Draws the frame at the window's size.</summary>
     public void Draw(Engine engine) => Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void DrawScene(Engine engine) => DrawScene(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void DrawUi(Engine engine) => DrawUi(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     // SIDEBRAWL_RENDER_SCALE=0.5 draws the scene at that scale whatever the game asks (to compare pictures and costs).
     static float? ForcedScale() =>
