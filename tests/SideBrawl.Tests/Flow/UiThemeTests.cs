@@ -45,6 +45,25 @@ public class UiThemeTests
         Assert.Null(new UiThemeLibrary().Get("Nope", SelectionState.Normal, 64, 64));
     }
 
+    // Every skinned widget asks this each frame in the window, so the answer must not cost a string.
+    [Theory]
+    [InlineData("ButtonOrange", true)]
+    [InlineData("RoundRed", true)]
+    [InlineData("ButtonPink", false)]
+    [InlineData("Button", false)]
+    [InlineData("Round", false)]
+    [InlineData("Panel", false)]
+    [InlineData("IconCoin", false)]
+    [InlineData("BarFillRed", false)]
+    public void Whether_a_look_has_button_states_is_answered_without_allocating(string look, bool expected)
+    {
+        UiLooks.HasStates(look);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool has = UiLooks.HasStates(look);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((expected, 0L), (has, allocated));
+    }
+
     [Theory]
     [InlineData("ButtonOrange", SelectionState.Pressed)]
     [InlineData("ButtonOrange", SelectionState.Highlighted)]

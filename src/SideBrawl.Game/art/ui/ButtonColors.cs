@@ -17,7 +17,7 @@ public readonly record struct ButtonColors(Color Top, Color Bottom, Color Lip)
     public ButtonColors Disabled() =>
         new(UiPalette.Desaturate(Top), UiPalette.Desaturate(Bottom), UiPalette.Desaturate(Lip));
 
-    public static bool TryParse(string name, out ButtonColors colors)
+    public static bool TryParse(ReadOnlySpan<char> name, out ButtonColors colors)
     {
         colors = name switch
         {

@@ -87,12 +87,16 @@ public static partial class UiLooks
     {
         colors = default;
         round = look.StartsWith("Round", StringComparison.Ordinal);
-        var name = round ? After(look, "Round") : After(look, "Button");
+        // A span, not a substring: widgets ask this every frame.
+        var name = round ? Rest(look, "Round") : Rest(look, "Button");
         return name.Length > 0 && ButtonColors.TryParse(name, out colors);
     }
 
     static string After(string look, string prefix) =>
         look.StartsWith(prefix, StringComparison.Ordinal) ? look[prefix.Length..] : "";
+
+    static ReadOnlySpan<char> Rest(string look, string prefix) =>
+        look.StartsWith(prefix, StringComparison.Ordinal) ? look.AsSpan(prefix.Length) : default;
 
     /// <summary>Border width in pixels for a shape of this height: thick enough to read at 720p.</summary>
     static float Stroke(float h) => Math.Clamp(h * 0.04f, 2f, 5f);
