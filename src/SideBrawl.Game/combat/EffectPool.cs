@@ -66,16 +66,44 @@ public sealed class EffectPool : Component
                 return o;
             }
         }
+        var pooled = Copy(template, position, rotation);
+        pooled.Due = due;
+        _live.Add(pooled);
+        return pooled.SceneObject;
+    }
+
+    /// <summary>
+    /// Makes switched-off copies of a poolable template until the pool holds <paramref name="count"/>
+    /// of it, so the first hits of a fight reuse copies instead of copying the template mid-fight.
+    /// </summary>
+    public static void Prewarm(Engine engine, SceneObject template, int count)
+    {
+        if (template.IsDestroyed) return;
+        var pool = For(engine);
+        if (!(pool.LifeTimeOf(template) > 0f)) return;
+        if (!pool._free.TryGetValue(template, out var stack))
+        {
+            stack = new Stack<PooledEffect>();
+            pool._free.Add(template, stack);
+        }
+        for (int i = stack.Count; i < count; i++)
+        {
+            var pooled = pool.Copy(template, template.Transform.LocalPosition, template.Transform.LocalRotation);
+            pooled.SceneObject.SetActive(false);
+            stack.Push(pooled);
+        }
+    }
+
+    PooledEffect Copy(SceneObject template, Vector3 position, Quaternion rotation)
+    {
         var copy = Engine.Instantiate(template, position, rotation);
         // The pool ends its life instead: its own timer would remove the copy.
         var timer = copy.GetComponent<TimeToLive>();
         if (timer is not null) timer.Enabled = false;
         var pooled = copy.AddComponent<PooledEffect>();
         pooled.Template = template;
-        pooled.Due = due;
         copy.GetComponentsInChildren(pooled.Systems, includeInactive: true);
-        _live.Add(pooled);
-        return copy;
+        return pooled;
     }
 
     protected override void Update()

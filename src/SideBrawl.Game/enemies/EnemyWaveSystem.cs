@@ -49,6 +49,7 @@ public sealed class EnemyWaveSystem : Component
     {
         currentWave = 0;
         UpdateAreaColliders();
+        WarmUpEffects();
         StartNewWave();
         float total = GetAllEnemyTotalHealth();
         if (GameplayManager.instance is { levelBarCounter: { } bar }) bar.maxValue = total;
@@ -69,6 +70,17 @@ public sealed class EnemyWaveSystem : Component
     }
 
     /// <summary>Activates the current wave's enemies and, a moment later (once they have registered), hands out tactics.</summary>
+    /// <summary>The effect pool gets copies of what the level's enemies and the heroes show before the first wave steps in.</summary>
+    void WarmUpEffects()
+    {
+        var units = new List<SceneObject?>();
+        foreach (var wave in EnemyWaves)
+            if (wave is not null) units.AddRange(wave.EnemyList);
+        if (GameplayManager.instance is { IsDestroyed: false } flow && flow.Engine == Engine) units.AddRange(flow.players);
+        else units.Add(Engine.FindWithTag("Player"));
+        EffectWarmup.Prepare(Engine, Transform.Root.SceneObject, units);
+    }
+
     public void StartNewWave()
     {
         if (Engine.FindObjectOfType<HandPointer>(includeInactive: true) is { } pointer) pointer.HandActive = false;

@@ -83,6 +83,31 @@ public class EffectPoolTests
     }
 
     [Fact]
+    public void Prewarmed_copies_wait_switched_off_and_the_first_spawns_take_them_without_copying()
+    {
+        var template = Sparks();
+        EffectPool.Prewarm(Engine, template, 2);
+        EffectPool.Prewarm(Engine, template, 2); // tops up, does not add two more
+        Assert.Equal(2, EffectPool.For(Engine).FreeCount);
+        Assert.Equal(0, Live("Sparks"));
+        int objects = Engine.Objects.Count;
+
+        var a = EffectPool.Spawn(Engine, template, new Vector3(1, 0, 0), Quaternion.Identity);
+        var b = EffectPool.Spawn(Engine, template, new Vector3(2, 0, 0), Quaternion.Identity);
+        Frames(1);
+        Assert.Equal(objects, Engine.Objects.Count);
+        Assert.NotSame(a, b);
+        Assert.Equal(2, Live("Sparks"));
+        Assert.All(a.GetComponentsInChildren<ParticleSystem>(), ps => Assert.True(ps.isPlaying && ps.particleCount > 0));
+        Assert.Equal(new Vector3(2, 0, 0), b.Transform.Position);
+
+        // Templates the pool does not reuse are not copied ahead either.
+        var withSound = Sparks(0.5f, withSound: true);
+        EffectPool.Prewarm(Engine, withSound, 2);
+        Assert.Equal(objects, Engine.Objects.Count);
+    }
+
+    [Fact]
     public void Copies_removed_by_a_scene_change_are_not_handed_out_again()
     {
         var template = Sparks();
