@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SideBrawl.Platform;
 
 namespace SideBrawl.Game;
@@ -148,7 +149,7 @@ public partial class EnemyActions : Component, IDamagable<DamageObject>, IStateH
             Log.Debug(NoNamesList);
             return "";
         }
-        var lines = enemyNamesList.Text.Split(NameSeparators);
+        var lines = NameLines.GetValue(enemyNamesList.Text, static text => text.Split(NameSeparators));
         string name = "";
         for (int i = 0; i < 100; i++)
         {
@@ -159,6 +160,9 @@ public partial class EnemyActions : Component, IDamagable<DamageObject>, IStateH
     }
 
     static readonly char[] NameSeparators = { '\n', '\r' };
+
+    // The list's lines per text, split once rather than by every enemy that steps in.
+    static readonly ConditionalWeakTable<string, string[]> NameLines = new();
 
     /// <summary>Back to idle, free for the next decision.</summary>
     public void Ready()
