@@ -125,7 +125,12 @@ public sealed class RoutineScheduler
                 r.IsRunning = false;
                 return;
             }
-            var top = r.Frames.Peek();
+            var top = r.Top;
+            if (top is null)
+            {
+                r.IsRunning = false;
+                return;
+            }
             bool more;
             try
             {
@@ -140,8 +145,8 @@ public sealed class RoutineScheduler
             }
             if (!more)
             {
-                r.Frames.Pop();
-                if (r.Frames.Count == 0)
+                r.PopFinished();
+                if (r.Top is null)
                 {
                     r.IsRunning = false;
                     return;
@@ -206,7 +211,7 @@ public sealed class RoutineScheduler
                 _frame.Add(r);
                 return true;
             case IEnumerator nested:
-                r.Frames.Push(nested);
+                r.PushNested(nested);
                 return false;
             default:
                 // Anything else waits one frame, as engines of this kind do.

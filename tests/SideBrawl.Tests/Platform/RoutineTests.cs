@@ -73,6 +73,47 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Nested_routines_three_deep_resume_their_callers_in_order()
+    {
+        var (host, probe) = Setup(0.05f);
+        IEnumerator Instant()
+        {
+            probe.Mark("instant");
+            yield break;
+        }
+        IEnumerator Inner()
+        {
+            probe.Mark("inner-start");
+            yield return null;
+            yield return Instant(); // ends at once: the inner one goes on in the same frame
+            probe.Mark("inner-end");
+        }
+        IEnumerator Middle()
+        {
+            probe.Mark("middle-start");
+            yield return Inner();
+            probe.Mark("middle-after-inner");
+            yield return null;
+            probe.Mark("middle-end");
+        }
+        IEnumerator Outer()
+        {
+            yield return Middle();
+            probe.Mark("outer-after-middle");
+            yield return Instant();
+            probe.Mark("outer-end");
+        }
+        var routine = probe.StartRoutine(Outer());
+        host.Step(4);
+        Assert.Equal(new[]
+        {
+            "middle-start@0", "inner-start@0", "instant@1", "inner-end@1", "middle-after-inner@1",
+            "middle-end@2", "outer-after-middle@2", "instant@2", "outer-end@2",
+        }, probe.Marks);
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
     public void Routines_stop_one_by_one_all_at_once_and_with_their_object()
     {
         var (host, probe) = Setup();
