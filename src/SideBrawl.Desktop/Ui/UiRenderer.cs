@@ -38,8 +38,22 @@ internal sealed unsafe class UiRenderer : IDisposable
         var canvases = engine.Ui.PrepareDraw();
         bool scissor = false;
         Rect clip = default;
+        // The widget keys or the gamepad have selected gets a ring, drawn over its own canvas.
+        Canvas? focusCanvas = null;
+        Rect focus = default;
+        if (engine.Ui.ShowsKeyFocus && engine.Ui.Selected?.GetComponent<UiRect>() is { } focusRect)
+        {
+            focusCanvas = focusRect.canvas;
+            focus = focusRect.GetScreenRect();
+        }
         for (int c = 0; c < canvases.Length; c++)
         {
+            if (c > 0 && ReferenceEquals(canvases[c - 1], focusCanvas))
+            {
+                if (scissor) Raylib.EndScissorMode();
+                scissor = false;
+                DrawFocusRing(focus, height);
+            }
             var items = canvases[c].DrawList;
             for (int i = 0; i < items.Length; i++)
             {
@@ -70,7 +84,19 @@ internal sealed unsafe class UiRenderer : IDisposable
             }
         }
         if (scissor) Raylib.EndScissorMode();
+        if (canvases.Length > 0 && ReferenceEquals(canvases[^1], focusCanvas)) DrawFocusRing(focus, height);
         if (_frame % 300 == 0) SweepLayouts();
+    }
+
+    void DrawFocusRing(Rect r, int screenHeight)
+    {
+        float pad = MathF.Max(5f, screenHeight / 110f);
+        float thick = MathF.Max(4f, screenHeight / 140f);
+        float pulse = 0.5f + 0.5f * MathF.Sin(_frame * 0.12f);
+        var rect = new Rectangle(r.x - pad, r.y - pad, r.width + 2f * pad, r.height + 2f * pad);
+        float roundness = MathF.Min(1f, 2f * (pad + 12f) / MathF.Max(1f, MathF.Min(rect.Width, rect.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, thick + 4f, new RlColor(20, 16, 10, 170));
+        Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 8, thick, new RlColor((byte)255, (byte)(200 + 40 * pulse), (byte)(40 + 90 * pulse), (byte)255));
     }
 
     void DrawPanel(in UiDrawItem item)

@@ -104,7 +104,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < _selectables.Count; i++)
         {
             var s = _selectables[i];
-            if (ReferenceEquals(s, from) || s.IsDestroyed || !s.IsNavigable) continue;
+            if (ReferenceEquals(s, from) || s.IsDestroyed || !s.IsNavigable || !InScope(s)) continue;
             var offset = s.GetComponent<UiRect>()!.GetScreenRect().center - origin;
             float along = Vector2.Dot(dir, offset);
             if (along <= 0f) continue;
@@ -127,7 +127,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < _selectables.Count; i++)
         {
             var s = _selectables[i];
-            if (s.IsDestroyed || !s.IsNavigable) continue;
+            if (s.IsDestroyed || !s.IsNavigable || !InScope(s)) continue;
             var rect = s.GetComponent<UiRect>()!;
             int order = rect.canvas?.sortingOrder ?? 0;
             var r = rect.GetScreenRect();

@@ -47,6 +47,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < _selectables.Count; i++)
             if (!_selectables[i].IsDestroyed) _selectables[i].RefreshVisuals();
         RoutePointer();
+        ProcessKeys();
         float dt = _engine.Time.UnscaledDeltaTime;
         for (int i = 0; i < _selectables.Count; i++)
         {

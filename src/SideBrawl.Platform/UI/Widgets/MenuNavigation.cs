@@ -1,0 +1,45 @@
+namespace SideBrawl.Platform;
+
+/// <summary>
+/// Marks a screen that keyboard and gamepad can drive: while it is the topmost active one,
+/// arrows, WASD, the d-pad and the stick move the selection among its own widgets, Enter or the
+/// pad's A button uses the selected one, and Escape, the pad's Start or its B button presses
+/// <see cref="cancelButton"/> (back, close, resume). A screen with <see cref="moveSelection"/> off
+/// only takes Escape and Start, so the play screen can pause without taking the hero's keys.
+/// </summary>
+public sealed class MenuNavigation : Component, IEngineAware
+{
+    /// <summary>Selected first when keys start driving this screen; the top-left widget when unset.</summary>
+    public Selectable? firstSelected;
+
+    /// <summary>Pressed by Escape or the pad's second button; nothing when unset.</summary>
+    public Button? cancelButton;
+
+    /// <summary>Whether arrows and Enter move and use the selection on this screen.</summary>
+    public bool moveSelection = true;
+
+    /// <summary>Stick axes read as moves (positive right and up).</summary>
+    public string horizontalAxis = "Joypad Left-Right";
+    public string verticalAxis = "Joypad Up-Down";
+
+    internal int ActivatedOrder { get; private set; }
+
+    /// <summary>Sort order of the canvas this screen draws on: higher screens take the keys.</summary>
+    internal int SortingOrder => _canvas is { IsDestroyed: false } c ? c.sortingOrder : 0;
+
+    Canvas? _canvas;
+
+    void IEngineAware.OnAttached()
+    {
+    }
+
+    void IEngineAware.OnActivated()
+    {
+        _canvas = GetComponentInParent<Canvas>();
+        ActivatedOrder = Engine.Ui.Register(this);
+    }
+
+    void IEngineAware.OnDeactivated() => Engine.Ui.Unregister(this);
+
+    void IEngineAware.OnRemoved() => Engine.Ui.Unregister(this);
+}

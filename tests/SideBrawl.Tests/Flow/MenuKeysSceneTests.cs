@@ -1,0 +1,87 @@
+using SideBrawl.Desktop;
+using SideBrawl.Game;
+using SideBrawl.Platform;
+
+namespace SideBrawl.Tests.Flow;
+
+/// <summary>The game's own screens played with keys only: menu to level, pause and back, the level list.</summary>
+public class MenuKeysSceneTests : IDisposable
+{
+    static readonly string ContentDir = ContentLocator.Find() ?? throw new InvalidOperationException("content folder not found");
+
+    readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sidebrawl-keys-");
+    readonly HeadlessHost _host;
+
+    public MenuKeysSceneTests()
+    {
+        _host = new HeadlessHost(new EngineOptions { ContentDirectory = ContentDir, DataDirectory = _dir.FullName, ScreenWidth = 1920, ScreenHeight = 1080 });
+        GameContent.Prepare(Engine);
+        Assert.True(Engine.Scenes.LoadSceneNow("Game"));
+        _host.RunSeconds(1.5);
+    }
+
+    Engine Engine => _host.Engine;
+
+    public void Dispose()
+    {
+        foreach (var o in Engine.Objects) Engine.Destroy(o);
+        _host.Step();
+        EnemyManager.enemyList.Clear();
+        EnemyManager.activeEnemies.Clear();
+        InputManager.defendKeyDown = false;
+        CheckNearAi.instance = null;
+        GlobalAudioPlayer.audioPlayer = null;
+        GameContent.UnregisterFormats();
+        _dir.Delete(recursive: true);
+    }
+
+    string? Selected => Engine.Ui.Selected?.Name;
+
+    string? Screen => Engine.Ui.ActiveMenu?.Name;
+
+    void Tap(KeyCode key, double settle = 0.6)
+    {
+        Engine.Input.SetKey(key, true);
+        _host.Step();
+        Engine.Input.SetKey(key, false);
+        _host.RunSeconds(settle);
+    }
+
+    [Fact]
+    public void Keys_alone_start_a_level_pause_it_and_resume()
+    {
+        Assert.Equal("MainMenu", Screen);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("PlayButton", Selected);
+        Tap(KeyCode.Return, settle: 2);
+        Assert.Equal("HUD", Screen);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+
+        // In play the arrows are the hero's: nothing on the play screen gets selected.
+        Tap(KeyCode.LeftArrow);
+        Assert.Null(Selected);
+
+        Tap(KeyCode.Escape);
+        Assert.Equal("Pause", Screen);
+        Assert.Equal(0.01f, Engine.Time.TimeScale);
+        Assert.Equal("ResumeButton", Selected);
+        Tap(KeyCode.Return);
+        Assert.Equal("HUD", Screen);
+        Assert.Equal(1f, Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_level_list_opens_and_closes_with_keys()
+    {
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        Assert.Equal("LevelsButton", Selected);
+        Tap(KeyCode.Return);
+        Assert.Equal("LevelSelect", Screen);
+        Assert.Equal("Level1", Selected);
+        Tap(KeyCode.JoystickButton1);
+        Assert.Equal("MainMenu", Screen);
+        Assert.Equal("PlayButton", Selected);
+    }
+}
