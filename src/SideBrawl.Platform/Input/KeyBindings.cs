@@ -41,8 +41,7 @@ public sealed class KeyBindings
         b.SetKeyboard("Punch", KeyCode.J, KeyCode.Z);
         b.SetKeyboard("Kick", KeyCode.K, KeyCode.X);
         b.SetKeyboard("Jump", KeyCode.Space);
-        // One key only: the input manager takes the held state of the last key bound to "Defend",
-        // so a second key would cancel the first one's block.
+        // One key by default; a player's file may add more (any held one blocks).
         b.SetKeyboard("Defend", KeyCode.L);
         b.SetKeyboard("Run", KeyCode.LeftShift, KeyCode.RightShift);
         b.SetKeyboard("ComboKick", KeyCode.I, KeyCode.V);
