@@ -45,6 +45,7 @@ public sealed class AutoplayBot : IInputSource
     long _stallSince;
     long _runSince;
     long _runCheckedAt = -100;
+    InputManager? _input;
 
     public AutoplayBot(ulong seed) => _random = new SeededRandom(seed ^ 0x9E3779B97F4A7C15UL);
 
@@ -52,10 +53,17 @@ public sealed class AutoplayBot : IInputSource
 
 
 
+    /// <summary>The scene's input manager; looked up again only once the last one found is gone or switched off (the search walks every object).</summary>
+    InputManager? FindInputManager(Engine engine)
+    {
+        if (_input is { IsDestroyed: false, IsActiveAndEnabled: true } input && input.Engine == engine) return input;
+        return _input = engine.FindObjectOfType<InputManager>();
+    }
+
     public void BeforeFrame(Engine engine, long frame)
     {
         _frame = frame;
-        if (!_keys.Bind(engine.FindObjectOfType<InputManager>())) return;
+        if (!_keys.Bind(FindInputManager(engine))) return;
         if (_menus.Handle(engine, frame, _random, _keys))
         {
             // Keys held for the fight come up while a screen is in front.
