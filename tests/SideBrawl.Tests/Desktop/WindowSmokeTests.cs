@@ -97,6 +97,25 @@ public class WindowSmokeTests
         return sum / n;
     }
 
+    [Fact]
+    public void Without_a_display_the_play_command_names_xvfb_run_and_exits_non_zero()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var dir = Directory.CreateTempSubdirectory("sidebrawl-nodisplay-");
+        try
+        {
+            var (exit, output) = RunProgram(ProgramPath(), $"--data-dir \"{dir.FullName}\"", ("DISPLAY", ""), ("WAYLAND_DISPLAY", ""));
+            Assert.Equal(DisplayCheck.ExitCode, exit);
+            var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            Assert.Equal(new[] { DisplayCheck.Message }, lines);
+            Assert.Contains("xvfb-run", output);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
     internal static (int Exit, string Output) RunProgram(string dll, string arguments, params (string Name, string Value)[] environment)
     {
         var start = new ProcessStartInfo("dotnet", $"\"{dll}\" {arguments}")
