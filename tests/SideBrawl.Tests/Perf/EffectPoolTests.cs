@@ -108,6 +108,30 @@ public class EffectPoolTests
     }
 
     [Fact]
+    public void Spawning_prewarmed_effects_allocates_nothing()
+    {
+        var template = Sparks();
+        EffectPool.Prewarm(Engine, template, 3);
+        void Round()
+        {
+            for (int i = 0; i < 3; i++) EffectPool.Spawn(Engine, template, new Vector3(i, 1, 0), Quaternion.Identity);
+            Frames(40); // past the half-second life: all three go back to the pool
+        }
+        Round(); // the engine's own lists grow
+
+        var rounds = new List<long>();
+        for (int i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) return;
+            rounds.Add(bytes);
+        }
+        Assert.Fail("every round of pooled effects allocated: " + string.Join(", ", rounds) + " bytes");
+    }
+
+    [Fact]
     public void Copies_removed_by_a_scene_change_are_not_handed_out_again()
     {
         var template = Sparks();

@@ -72,6 +72,35 @@ public class AudioPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Steady_positioned_one_shots_allocate_nothing_once_the_pool_has_grown()
+    {
+        var rig = Rig(null, SoundRig.Item("Hit", 1f, 0f, false, Thud, Crack), SoundRig.Item("Step", 1f, 0f, false, Crack));
+        rig.Engine.Log.DebugEnabled = false;
+        var crate = rig.Engine.CreateObject("Crate");
+        void Round()
+        {
+            // Two at once under the crate and one under the player's root, then all of them end.
+            GlobalAudioPlayer.PlaySFXAtPosition("Hit", new Vector3(1, 0, 0), crate.Transform);
+            GlobalAudioPlayer.PlaySFXAtPosition("Step", new Vector3(2, 0, 0), crate.Transform);
+            GlobalAudioPlayer.PlaySFXAtPosition("Hit", new Vector3(3, 0, 0));
+            rig.Host.Step(6);
+        }
+        for (int i = 0; i < 3; i++) Round(); // the pool and the engine's lists grow
+
+        // A round that allocates nothing proves it; one-off runtime work can land in a single round.
+        var rounds = new List<long>();
+        for (int i = 0; i < 3; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) return;
+            rounds.Add(bytes);
+        }
+        Assert.Fail("every round of positioned one-shots allocated: " + string.Join(", ", rounds) + " bytes");
+    }
+
+    [Fact]
     public void A_one_shot_whose_parent_was_removed_is_not_reused()
     {
         var rig = Rig(null, SoundRig.Item("Hit", 1f, 0f, false, Thud));
