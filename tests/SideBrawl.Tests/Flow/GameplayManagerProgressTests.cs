@@ -149,6 +149,21 @@ public class GameplayManagerProgressTests : IDisposable
         Assert.Equal(after, rig.Flow.currentLevel);
     }
 
+    [Fact]
+    public void Continue_with_progress_past_the_list_reloads_instead_of_staying_on_the_finished_level()
+    {
+        var rig = Rig(2, 2);
+        rig.Engine.Log.DebugEnabled = true;
+        rig.Flow.PlayGame();
+        rig.Engine.Settings.SetInt(GameplayManager.SelectedLevelKey, 40); // damaged while the level played
+        rig.Flow.next();
+        Assert.Contains(rig.Log.Entries, e => e.Text == "Played past the last level:");
+        rig.Frames(2);
+        Assert.Equal(2, rig.Loads);
+        rig.Flow.PlayGame(); // the menu's play brings it back inside the list
+        Assert.InRange(rig.Flow.currentLevel, 0, rig.Flow.levels.Count - 1);
+    }
+
     [Theory]
     [InlineData(3, 3, 4, 4, true)] // the frontier: unlock and move on
     [InlineData(2, 5, 3, 5, true)] // behind the frontier: move on, unlock nothing
@@ -204,6 +219,20 @@ public class GameplayManagerProgressTests : IDisposable
         Assert.Equal(3, rig.Flow.currentLevel);
         rig.Frames();
         Assert.Equal(1, rig.Loads);
+    }
+
+    [Fact]
+    public void Next_level_in_place_past_the_list_starts_over_and_still_closes_the_level_screens()
+    {
+        var rig = Rig(2, 2);
+        Complete(rig);
+        rig.Engine.Settings.SetInt(GameplayManager.SelectedLevelKey, 40);
+        rig.Flow.NextLevel();
+        Assert.Equal(0, Selected);
+        Assert.Equal(0, Unlocked);
+        Assert.False(rig.Open("LevelComplete"));
+        Assert.False(rig.Open("HUD"));
+        Assert.False(rig.Flow.inGameplay);
     }
 
     [Fact]
