@@ -155,8 +155,12 @@ public class PlayerDefenceTests : IDisposable
 
         Combat.Hit(Blow(5)); // untouchable on the way
         Assert.Equal(19, _rig.Health.CurrentHp);
+        Combat.Ready(); // a late end notice of the attack the blow cut short
+        Assert.Equal(UNITSTATE.KNOCKDOWN, _rig.State.currentState);
 
         Assert.True(_rig.Host.RunUntil(() => _rig.State.currentState == UNITSTATE.STANDUP, 4));
+        Combat.Ready();
+        Assert.Equal(UNITSTATE.STANDUP, _rig.State.currentState);
         Assert.True(_rig.Host.RunUntil(() => _rig.State.currentState == UNITSTATE.IDLE, 1));
         Assert.Equal(new[] { "KnockDown_Up", "KnockDown_Down", "KnockDown_End", "StandUp" }, _rig.Fired.Take());
         Assert.True(_rig.Hero.Transform.Position.X < -1f);
