@@ -52,18 +52,29 @@ public class PlayerMovementTests : IDisposable
         Assert.Equal(0f, _rig.Animator.GetFloat("MovementSpeed"));
     }
 
-    [Fact]
-    public void A_wall_just_ahead_stops_the_ground_move()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // an opened arena gate is a trigger: the hero walks on into it
+    public void A_wall_just_ahead_stops_the_ground_move_and_a_trigger_there_does_not(bool trigger)
     {
         var wall = _rig.Engine.CreateObject("Wall");
         wall.Layer = Layers.Environment;
         wall.Transform.Position = new Vector3(-0.95f, 1f, 0f); // face at x = −0.45, inside the 0.2 look-ahead
-        wall.AddComponent<BoxCollider>().size = new Vector3(1f, 2f, 4f);
+        var box = wall.AddComponent<BoxCollider>();
+        box.size = new Vector3(1f, 2f, 4f);
+        box.isTrigger = trigger;
         _rig.PhysicsSteps(1);
         _rig.Direction(1f);
         _rig.PhysicsSteps(5);
-        Assert.Equal(0f, _rig.Body.velocity.X, 3);
-        Assert.Equal(UNITSTATE.IDLE, _rig.State.currentState);
+        if (trigger)
+        {
+            Assert.True(MathF.Abs(_rig.Body.velocity.X) > 1f);
+        }
+        else
+        {
+            Assert.Equal(0f, _rig.Body.velocity.X, 3);
+            Assert.Equal(UNITSTATE.IDLE, _rig.State.currentState);
+        }
     }
 
     [Fact]
