@@ -7,8 +7,9 @@ namespace SideBrawl.Desktop;
 /// <summary>
 /// Timing marks for the benchmarks, printed on standard output while SIDEBRAWL_BENCH_MARKS is set:
 /// "first-frame" prints the moment the first frame is drawn and ends the run; "menu" also prints
-/// the end of the splash (the frame its scene starts loading the next one) and the first frame
-/// drawn once the next scene has started, then ends the run; "peak" only prints the peak working
+/// the end of the splash (the first of: a drawn frame with a scene switch asked for, or the switch
+/// beginning, as a load held while the splash shows switches within the frame that lets it) and
+/// the first frame drawn once the next scene has started, then ends the run; "peak" only prints the peak working
 /// set at exit. Moments are the machine's monotonic clock (Stopwatch ticks, comparable between
 /// processes on Linux), so the benchmark can subtract the moment it started the process.
 /// </summary>
@@ -33,7 +34,23 @@ internal sealed class StartupMarks
     public static StartupMarks? FromEnvironment(TextWriter output) =>
         Environment.GetEnvironmentVariable(Variable) is { Length: > 0 } mode ? new StartupMarks(mode.Trim(), output) : null;
 
-    public void Attach(Engine engine) => engine.Scenes.SceneLoaded += OnSceneLoaded;
+    public void Attach(Engine engine)
+    {
+        engine.Scenes.SceneLoaded += OnSceneLoaded;
+        engine.Scenes.SceneSwitching += OnSceneSwitching;
+    }
+
+    void OnSceneSwitching(string name)
+    {
+        if (_mode == "menu" && _sceneLoads == 1) EndSplash();
+    }
+
+    void EndSplash()
+    {
+        if (_splashEnded) return;
+        _splashEnded = true;
+        Print("splash-end");
+    }
 
     void OnSceneLoaded(string name, int buildIndex)
     {
@@ -52,11 +69,7 @@ internal sealed class StartupMarks
             if (_mode == "first-frame") return true;
         }
         if (_mode != "menu") return false;
-        if (!_splashEnded && _sceneLoads == 1 && engine.Scenes.IsLoading)
-        {
-            _splashEnded = true;
-            Print("splash-end");
-        }
+        if (_sceneLoads == 1 && engine.Scenes.IsSwitchPending) EndSplash();
         // The frame after the load: the new scene's first-frame hooks (its menu) have run and drawn.
         if (_loadedAtFrame >= 0 && _frames > _loadedAtFrame + 1)
         {

@@ -4,7 +4,8 @@ namespace SideBrawl.Game;
 
 /// <summary>
 /// The splash scene's loading bar: it fills at <see cref="loadTime"/> per second, shows the
-/// percentage, and when full loads the game scene (build index 1) in the background.
+/// percentage, and when full switches to the game scene (build index 1). The load starts with the
+/// bar, held before its switch, so the game scene's prefabs are built while the bar fills.
 /// </summary>
 public sealed class SplashScript : Component
 {
@@ -23,7 +24,7 @@ public sealed class SplashScript : Component
     float _fill;
     SceneLoadOperation? _loading;
 
-    /// <summary>The scene load once the bar is full; null before.</summary>
+    /// <summary>The game scene's load, held until the bar is full; null before the first frame.</summary>
     public SceneLoadOperation? Loading => _loading;
 
     protected override void Start()
@@ -31,6 +32,12 @@ public sealed class SplashScript : Component
         _fill = 0f;
         if (fillBar is { IsDestroyed: false } bar) bar.fillAmount = 0f;
         isload = true;
+        // A missing game scene is reported when the bar is full, as the load is asked for then.
+        if (_loading is null && Engine.Scenes.SceneNameAt(GameSceneIndex) is { } next && Engine.Scenes.Exists(next))
+        {
+            _loading = Engine.Scenes.LoadSceneAsync(next);
+            _loading.allowSceneActivation = false;
+        }
     }
 
     protected override void Update()
@@ -44,6 +51,7 @@ public sealed class SplashScript : Component
         isload = false;
         // Asked again later (LoadNextScene after a full bar), the one load already under way stands.
         if (_loading is null || (_loading.IsDone && !_loading.Succeeded)) _loading = Engine.Scenes.LoadSceneAsync(GameSceneIndex);
+        _loading.allowSceneActivation = true;
     }
 
     /// <summary>Switches loading on again; the bar goes on from where it stands.</summary>

@@ -35,6 +35,24 @@ internal sealed partial class DocumentBuilder
     }
 
     /// <summary>Builds a scene document's root objects, still inactive; the caller activates them.</summary>
+    /// <summary>The scene's "preload" list: names of resources its code makes, built ahead by a held load.</summary>
+    void CheckPreloads(JsonElement list)
+    {
+        const string at = "$." + ScenePreloads.Key;
+        if (list.ValueKind != JsonValueKind.Array)
+        {
+            Error(at, "expected a list of resource names");
+            return;
+        }
+        int i = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            var path = ContentPath.Index(at, i++);
+            if (item.ValueKind != JsonValueKind.String) Error(path, "expected the name of a resource");
+            else if (!_resources.Contains(item.GetString()!)) Error(path, $"no resource named '{item.GetString()}'");
+        }
+    }
+
     public List<SceneObject> BuildScene(JsonElement document)
     {
         var anchor = DocumentAnchor.ForScene();
@@ -48,7 +66,8 @@ internal sealed partial class DocumentBuilder
         {
             if (ContentPath.IsComment(p.Name)) continue;
             if (p.Name == "objects") objects = p.Value;
-            else Error(ContentPath.Key(ContentPath.Root, p.Name), $"a scene has no '{p.Name}' (it has \"objects\")");
+            else if (p.Name == ScenePreloads.Key) CheckPreloads(p.Value);
+            else Error(ContentPath.Key(ContentPath.Root, p.Name), $"a scene has no '{p.Name}' (it has \"objects\" and \"{ScenePreloads.Key}\")");
         }
         const string at = "$.objects";
         if (objects.ValueKind != JsonValueKind.Array)

@@ -10,6 +10,9 @@ public sealed partial class ResourceLibrary
     /// <summary>True while the named resource is being built (a reference to it now is a cycle).</summary>
     internal bool IsLoading(string name) => _entries.TryGetValue(name, out var e) && e.State == LoadState.Loading;
 
+    /// <summary>True when the named resource has been read (or tried and failed): loading it again costs nothing.</summary>
+    internal bool IsBuilt(string name) => _entries.TryGetValue(name, out var e) && e.State is LoadState.Loaded or LoadState.Failed;
+
     object? LoadEntry(ResourceEntry entry)
     {
         // Marked before building, so an asset that reaches itself meets an unfinished entry instead of recursing.

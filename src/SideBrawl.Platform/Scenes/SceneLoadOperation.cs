@@ -3,6 +3,8 @@ namespace SideBrawl.Platform;
 /// <summary>
 /// A scene load in progress. Routines can yield it to wait until the new scene is in place.
 /// With <see cref="allowSceneActivation"/> false the load stops at 0.9 and the scene is not switched.
+/// While it waits, the prefabs and assets the scene names are built, one a frame, so the switch
+/// itself only has to clone them.
 /// </summary>
 public sealed class SceneLoadOperation : IPendingOperation
 {
@@ -16,7 +18,7 @@ public sealed class SceneLoadOperation : IPendingOperation
 
     public bool IsDone { get; private set; }
 
-    /// <summary>0 when asked, 0.9 once the scene is ready to switch, 1 when it is in place.</summary>
+    /// <summary>0 when asked, rising to 0.9 as what the scene names is built ahead, 1 when it is in place.</summary>
     public float progress { get; internal set; }
 
     /// <summary>Whether the scene may switch once ready; while false the load waits at 0.9.</summary>
@@ -34,6 +36,11 @@ public sealed class SceneLoadOperation : IPendingOperation
 
     /// <summary>The scene document read while preparing, used when the scene switches.</summary>
     internal System.Text.Json.JsonDocument? Document { get; set; }
+
+    /// <summary>Resources the scene names that are still to be built ahead of the switch.</summary>
+    internal Queue<string>? Preloads { get; set; }
+
+    internal int PreloadTotal { get; set; }
 
     internal void Finish(bool succeeded, Log log)
     {

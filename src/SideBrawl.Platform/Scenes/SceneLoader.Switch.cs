@@ -10,9 +10,27 @@ public sealed partial class SceneLoader
         if (_codeScenes.ContainsKey(op.SceneName)) return true;
         var entry = _engine.Resources.SceneEntry(op.SceneName);
         op.Document = entry is null ? null : _engine.Resources.ReadScene(entry);
-        if (op.Document is null) NotLoaded(op.SceneName);
-        return op.Document is not null;
+        if (op.Document is null)
+        {
+            NotLoaded(op.SceneName);
+            return false;
+        }
+        var names = ScenePreloads.Collect(op.Document.RootElement, _engine.Resources);
+        op.Preloads = new Queue<string>(names);
+        op.PreloadTotal = names.Count;
+        return true;
     }
+
+    /// <summary>Builds the next resource the waiting scene names (a frame's share of the load).</summary>
+    void PreloadNext(SceneLoadOperation op)
+    {
+        if (op.Preloads is not { Count: > 0 } queue) return;
+        _engine.Resources.Load(queue.Dequeue());
+        op.progress = PreloadProgress(op);
+    }
+
+    static float PreloadProgress(SceneLoadOperation op) =>
+        op.Preloads is not { Count: > 0 } left ? 0.9f : 0.9f * (op.PreloadTotal - left.Count) / op.PreloadTotal;
 
     bool Switch(string name, JsonDocument? prepared)
     {
@@ -31,6 +49,14 @@ public sealed partial class SceneLoader
         }
         using (document)
         {
+            try
+            {
+                SceneSwitching?.Invoke(name);
+            }
+            catch (Exception e)
+            {
+                _engine.Log.Error($"A SceneSwitching handler failed: {e.GetType().Name}: {e.Message}");
+            }
             _engine.ClearScene();
             ActiveSceneName = name;
             if (build is not null) RunBuilder(name, build);

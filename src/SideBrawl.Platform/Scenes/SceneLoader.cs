@@ -31,6 +31,21 @@ public sealed partial class SceneLoader
     /// <summary>Whether a load was asked for and has not finished yet.</summary>
     public bool IsLoading => _pending is not null || _operations.Count > 0;
 
+    /// <summary>Whether a load will switch scenes as soon as it is ready (a load held by <see cref="SceneLoadOperation.allowSceneActivation"/> does not).</summary>
+    public bool IsSwitchPending
+    {
+        get
+        {
+            if (_pending is not null) return true;
+            foreach (var op in _operations)
+                if (op.allowSceneActivation) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Raised as a scene switch begins, before the old scene is cleared, with the new scene's name.</summary>
+    public event Action<string>? SceneSwitching;
+
     /// <summary>Raised after a scene is built, with its name and build index (-1 when it has none).</summary>
     public event Action<string, int>? SceneLoaded;
 
@@ -126,9 +141,13 @@ public sealed partial class SceneLoader
                     op.Finish(false, _engine.Log);
                     continue;
                 }
-                op.progress = 0.9f;
+                op.progress = PreloadProgress(op);
             }
-            if (!op.allowSceneActivation || frame <= op.RequestFrame) continue;
+            if (!op.allowSceneActivation || frame <= op.RequestFrame)
+            {
+                PreloadNext(op);
+                continue;
+            }
             _operations.RemoveAt(i--);
             var document = op.Document;
             op.Document = null;

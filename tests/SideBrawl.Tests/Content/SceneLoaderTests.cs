@@ -110,6 +110,75 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void A_held_load_builds_what_the_scene_names_one_resource_a_frame_so_the_switch_only_clones()
+    {
+        using var folder = TwoScenes()
+            .Write("Glove.prefab.json", "{ 'components': [ { 'type': 'FixtureProbe', 'label': 'glove' } ] }")
+            .Write("Fighter.prefab.json", "{ 'components': [ { 'type': 'FixtureFighter', 'hp': 5 } ], 'children': [ { 'prefab': 'Glove' } ] }")
+            .Write("Crate.prefab.json", "{ 'layer': 'DestroyableObject' }")
+            .Write("Decor.prefab.json", "{ }")
+            .Write("Unused.prefab.json", "{ }")
+            .Write("Made.prefab.json", "{ 'components': [ { 'type': 'FixtureProbe', 'label': 'made' } ] }")
+            .Write("scenes/Odd.scene.json", "{ 'preload': [ 'Nope', 3 ], 'objects': [] }")
+            .Write("scenes/Street.scene.json", """
+            { 'preload': [ 'Made', 'Decor' ],
+              'objects': [
+                { 'prefab': 'Fighter', 'name': 'Hero', 'components': [ { 'type': 'FixtureFighter', 'model': { 'template': 'Crate' }, 'title': 'Unused' } ] },
+                { 'prefab': 'Decor' },
+                { 'prefab': 'Fighter', 'name': 'Foe', 'components': [ { 'type': 'FixtureFighter', 'rightHand': { 'ref': 'Hero' } } ] }
+            ] }
+            """);
+        var (host, log) = folder.Start();
+        var engine = host.Engine;
+        engine.Scenes.LoadSceneNow("Splash");
+        var decor = engine.Resources.Load("Decor"); // built before the load: nothing to do for it
+        host.Step();
+        log.Clear();
+
+        var op = engine.Scenes.LoadSceneAsync("Street");
+        op.allowSceneActivation = false;
+        Assert.False(engine.Scenes.IsSwitchPending);
+        host.Step();
+        // What code makes comes first, then the names in document order, once each (the nested
+        // Glove comes with its Fighter); plain strings and refs are not names.
+        Assert.Equal((true, false), (engine.Resources.IsBuilt("Made"), engine.Resources.IsBuilt("Fighter")));
+        Assert.Equal(0.3f, op.progress, 3);
+        host.Step();
+        Assert.Equal((true, true, false), (engine.Resources.IsBuilt("Fighter"), engine.Resources.IsBuilt("Glove"), engine.Resources.IsBuilt("Crate")));
+        Assert.Equal(0.6f, op.progress, 3);
+        var fighter = engine.Resources.Load("Fighter");
+        host.Step();
+        Assert.True(engine.Resources.IsBuilt("Crate"));
+        Assert.Equal(0.9f, op.progress, 3);
+        host.Step(5);
+        Assert.Equal(("Splash", 0.9f), (engine.Scenes.ActiveSceneName, op.progress));
+        Assert.Empty(Hooks(log)); // templates wake nothing
+
+        var switching = new List<string>();
+        engine.Scenes.SceneSwitching += switching.Add;
+        op.allowSceneActivation = true;
+        Assert.True(engine.Scenes.IsSwitchPending);
+        host.Step();
+        Assert.Equal((true, "Street"), (op.IsDone, engine.Scenes.ActiveSceneName));
+        Assert.Equal(["Street"], switching);
+        Assert.Same(fighter, engine.Resources.Load("Fighter"));
+        Assert.Same(decor, engine.Resources.Load("Decor"));
+        Assert.False(engine.Resources.IsBuilt("Unused"));
+        Assert.Equal(5, engine.Find("Foe")!.GetComponent<FixtureFighter>()!.hp);
+        Assert.Equal(Layers.DestroyableObject, engine.Find("Hero")!.GetComponent<FixtureFighter>()!.model!.Layer);
+        Assert.Equal(["glove.Awake", "glove.OnEnable", "glove.Awake", "glove.OnEnable"], Hooks(log).Where(h => h.StartsWith("glove", StringComparison.Ordinal)));
+        Assert.Empty(engine.Resources.Errors);
+
+        // A preload list names resources; anything else is reported where it stands, and the scene still loads.
+        engine.Scenes.LoadScene("Odd");
+        host.Step();
+        Assert.Equal("Odd", engine.Scenes.ActiveSceneName);
+        Assert.Equal(
+            [("$.preload[0]", "no resource named 'Nope'"), ("$.preload[1]", "expected the name of a resource")],
+            engine.Resources.Errors.Select(e => (e.Path, e.Reason)));
+    }
+
+    [Fact]
     public void Unknown_or_unreadable_scenes_leave_the_current_scene_alone()
     {
         using var folder = TwoScenes();

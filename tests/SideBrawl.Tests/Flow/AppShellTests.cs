@@ -172,7 +172,7 @@ public class AppShellTests : IDisposable
     }
 
     [Fact]
-    public void The_splash_bar_fills_at_its_rate_shows_the_percentage_and_loads_the_game_scene_once()
+    public void The_splash_bar_fills_at_its_rate_shows_the_percentage_and_switches_to_the_game_scene_once_full()
     {
         var host = NewHost();
         var e = host.Engine;
@@ -193,6 +193,8 @@ public class AppShellTests : IDisposable
         host.Step(4); // a second at the default 0.06 a second
         Assert.Equal(0.06f, bar.fillAmount, 4);
         Assert.Equal("Loading Scene: 6%", label.text);
+        // The load runs from the first frame, held until the bar is full.
+        Assert.Equal((false, false, 0), (splash.Loading!.IsDone, e.Scenes.IsSwitchPending, gameLoads));
 
         splash.loadTime = 2f;
         host.Step(3);
