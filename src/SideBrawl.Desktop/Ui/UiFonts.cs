@@ -5,7 +5,8 @@ namespace SideBrawl.Desktop;
 /// <summary>
 /// The UI's fonts: Inter (regular and bold) from the packaged font assembly copied next to the
 /// program, rasterised at a few sizes so any label scales down from a sharp atlas; raylib's own
-/// font when the pack is missing.
+/// font when the pack is missing. An atlas is rasterised the first time a label needs it, and
+/// <see cref="PrepareNext"/> makes one more a frame, so start-up waits only for the first screen's.
 /// </summary>
 internal sealed class UiFonts : IDisposable
 {
@@ -14,24 +15,26 @@ internal sealed class UiFonts : IDisposable
 
     readonly Font[] _regular;
     readonly Font[] _bold;
+    readonly bool[] _regularMade;
+    readonly bool[] _boldMade;
+    readonly byte[]? _regularTtf;
+    readonly byte[]? _boldTtf;
+    readonly int[] _codepoints = [];
     readonly bool _loaded;
+    int _prepared;
 
     public UiFonts(TextWriter? errors = null)
     {
         _regular = new Font[Sizes.Length];
         _bold = new Font[Sizes.Length];
+        _regularMade = new bool[Sizes.Length];
+        _boldMade = new bool[Sizes.Length];
         var files = FontPack.Read(Path.Combine(AppContext.BaseDirectory, PackFile), out var error);
         if (files is not null && files.TryGetValue("Inter-SemiBold.ttf", out var regular) && files.TryGetValue("Inter-Bold.ttf", out var bold))
         {
-            var codepoints = Codepoints();
-            // Raylib warns about glyphs taller than the nominal size (bars, brackets); they render fine.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            for (int i = 0; i < Sizes.Length; i++)
-            {
-                _regular[i] = Load(regular, Sizes[i], codepoints);
-                _bold[i] = Load(bold, Sizes[i], codepoints);
-            }
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            _regularTtf = regular;
+            _boldTtf = bold;
+            _codepoints = Codepoints();
             _loaded = true;
         }
         else
@@ -51,15 +54,46 @@ internal sealed class UiFonts : IDisposable
     /// <summary>The atlas to draw a label of <paramref name="pixelSize"/> from: the smallest one at least that big.</summary>
     public Font Pick(float pixelSize, bool bold)
     {
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize) i++;
+        return Atlas(i, bold);
+    }
+
+    /// <summary>Rasterises one atlas not made yet (called once a frame); false when all are made.</summary>
+    public bool PrepareNext()
+    {
+        if (!_loaded) return false;
+        while (_prepared < Sizes.Length * 2)
+        {
+            int i = _prepared / 2;
+            bool bold = (_prepared & 1) == 1;
+            _prepared++;
+            if ((bold ? _boldMade : _regularMade)[i]) continue;
+            Atlas(i, bold);
+            return true;
+        }
+        return false;
+    }
+
+    Font Atlas(int i, bool bold)
+    {
         var set = bold ? _bold : _regular;
-        for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= pixelSize) return set[i];
-        return set[^1];
+        if (!_loaded) return set[i];
+        var made = bold ? _boldMade : _regularMade;
+        if (!made[i])
+        {
+            set[i] = Load(bold ? _boldTtf! : _regularTtf!, Sizes[i], _codepoints);
+            made[i] = true;
+        }
+        return set[i];
     }
 
     static Font Load(byte[] ttf, int size, int[] codepoints)
     {
+        // Raylib warns about glyphs taller than the nominal size (bars, brackets); they render fine.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var font = Raylib.LoadFontFromMemory(".ttf", ttf, size, codepoints, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.GenTextureMipmaps(ref font.Texture);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
@@ -78,7 +112,10 @@ internal sealed class UiFonts : IDisposable
     public void Dispose()
     {
         if (!_loaded) return;
-        foreach (var f in _regular) Raylib.UnloadFont(f);
-        foreach (var f in _bold) Raylib.UnloadFont(f);
+        for (int i = 0; i < Sizes.Length; i++)
+        {
+            if (_regularMade[i]) Raylib.UnloadFont(_regular[i]);
+            if (_boldMade[i]) Raylib.UnloadFont(_bold[i]);
+        }
     }
 }

@@ -86,6 +86,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (scissor) Raylib.EndScissorMode();
         if (canvases.Length > 0 && ReferenceEquals(canvases[^1], focusCanvas)) DrawFocusRing(focus, height);
         if (_frame % 300 == 0) SweepLayouts();
+        // The first frame shows as soon as its own labels' atlases are made; the rest follow one a frame.
+        if (_frame > 1) _fonts.PrepareNext();
     }
 
     void DrawFocusRing(Rect r, int screenHeight)

@@ -112,6 +112,59 @@ public class UiThemeTests
     }
 
     [Fact]
+    public void A_big_picture_painted_on_several_threads_matches_the_same_shape_painted_small()
+    {
+        // 300 x 300 is painted band by band in parallel; 60 x 60 in one go. Every pixel must agree.
+        var big = new PixelCanvas(300, 300);
+        var small = new PixelCanvas(60, 60);
+        void Paint(PixelCanvas c, float o)
+        {
+            var disc = UiShape.Circle(o + 30f, o + 30f, 20f).Union(UiShape.RoundRect(o + 5f, o + 26f, 50f, 8f, 3f));
+            c.Fill(disc.Offset(0f, 3f), Color.Black.WithAlpha(0.4f), 4f);
+            c.Fill(disc, UiPaint.Vertical(Color.White, Color.Red, o + 10f, o + 50f));
+        }
+        Paint(big, 120f);
+        Paint(small, 0f);
+        var bigTexture = big.ToTexture("big");
+        var smallTexture = small.ToTexture("small");
+        for (int y = 0; y < 60; y++)
+        for (int x = 0; x < 60; x++)
+        {
+            var a = small.Get(x, y);
+            var b = big.Get(x + 120, y + 120);
+            Assert.True(MathF.Abs(a.a - b.a) < 1e-4f && MathF.Abs(a.r - b.r) < 1e-3f, $"pixel {x},{y}: {a} vs {b}");
+            for (int k = 0; k < 4; k++)
+                Assert.InRange(bigTexture.Pixels[((y + 120) * 300 + x + 120) * 4 + k] - smallTexture.Pixels[(y * 60 + x) * 4 + k], -1, 1);
+        }
+        Assert.Equal(0f, big.Get(60, 60).a); // and nothing strays outside the shape
+    }
+
+    [Fact]
+    public void Painting_ahead_paints_each_picture_once_and_widgets_then_get_the_same_sprites()
+    {
+        var ahead = new UiThemeLibrary();
+        ahead.Prepaint([
+            ("Panel", SelectionState.Normal, 400, 300),
+            ("ButtonOrange", SelectionState.Selected, 200, 80),
+            ("ButtonOrange", SelectionState.Highlighted, 200, 80), // the same picture as selected
+            ("IconCoin", SelectionState.Pressed, 64, 64), // no states: the normal one
+            ("Panel", SelectionState.Normal, 400, 300),
+            ("NoSuchLook", SelectionState.Normal, 50, 50),
+        ]);
+        Assert.Equal(4, ahead.Count);
+        var panel = ahead.Get("Panel", SelectionState.Normal, 400, 300);
+        var button = ahead.Get("ButtonOrange", SelectionState.Highlighted, 200, 80);
+        var coin = ahead.Get("IconCoin", SelectionState.Normal, 64, 64);
+        Assert.Null(ahead.Get("NoSuchLook", SelectionState.Normal, 50, 50));
+        Assert.Equal(4, ahead.Count); // all found, none painted again
+
+        var alone = new UiThemeLibrary();
+        Assert.Equal(alone.Get("Panel", SelectionState.Normal, 400, 300)!.Texture.Pixels, panel!.Texture.Pixels);
+        Assert.Equal(alone.Get("ButtonOrange", SelectionState.Selected, 200, 80)!.Texture.Pixels, button!.Texture.Pixels);
+        Assert.Equal(alone.Get("IconCoin", SelectionState.Normal, 64, 64)!.Texture.Pixels, coin!.Texture.Pixels);
+    }
+
+    [Fact]
     public void Clear_pixels_next_to_a_shape_take_its_colour_so_filtering_leaves_no_dark_fringe()
     {
         var c = new PixelCanvas(20, 20);

@@ -26,7 +26,15 @@ public sealed class PixelCanvas
     /// Lays <paramref name="paint"/> over the picture inside <paramref name="shape"/>. A softness
     /// above one pixel blurs the edge over that many pixels (shadows, glows).
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    /// <summary>Pictures at least this many pixels paint their rows on several threads (each pixel is still painted alone, so the result is the same).</summary>
+    const int ParallelPixels = 128 * 128;
+
+    const int Block = 8;
+
+    /// <summary>
+    /// Lays <paramref name="paint"/> over the picture inside <paramref name="shape"/>. A softness
+    /// above one pixel blurs the edge over that many pixels (shadows, glows).
+    /// </summary>
     public void Fill(UiShape shape, UiPaint paint, float softness = 1f, float opacity = 1f)
     {
         float soft = MathF.Max(1f, softness);
@@ -34,39 +42,47 @@ public sealed class PixelCanvas
         int y0 = Math.Max(0, (int)MathF.Floor(shape.Y0 - soft - 1f));
         int x1 = Math.Min(Width, (int)MathF.Ceiling(shape.X1 + soft + 1f));
         int y1 = Math.Min(Height, (int)MathF.Ceiling(shape.Y1 + soft + 1f));
+        if (x1 <= x0 || y1 <= y0) return;
+        int bands = (y1 - y0 + Block - 1) / Block;
+        if (bands > 1 && (long)(x1 - x0) * (y1 - y0) >= ParallelPixels)
+            Parallel.For(0, bands, band => FillBand(shape, paint, soft, opacity, x0, x1, y0 + band * Block, y1));
+        else
+            for (int band = 0; band < bands; band++) FillBand(shape, paint, soft, opacity, x0, x1, y0 + band * Block, y1);
+    }
+
+    /// <summary>One row of blocks of <see cref="Fill"/>: the pixel rows from <paramref name="by"/> to the block's end.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void FillBand(UiShape shape, UiPaint paint, float soft, float opacity, int x0, int x1, int by, int y1)
+    {
         var sdf = shape.Sdf;
         // Distances change at most as fast as the point moves, so one sample at a block's centre
         // tells whether the whole block lies clearly inside or outside: only edge blocks need
         // every pixel's distance. The margin is generous for the shapes that bend distances.
-        const int Block = 8;
         float clear = Block * 0.7072f * 1.5f + soft + 1f;
-        for (int by = y0; by < y1; by += Block)
+        int bh = Math.Min(Block, y1 - by);
+        for (int bx = x0; bx < x1; bx += Block)
         {
-            int bh = Math.Min(Block, y1 - by);
-            for (int bx = x0; bx < x1; bx += Block)
+            int bw = Math.Min(Block, x1 - bx);
+            float centre = sdf(bx + bw * 0.5f, by + bh * 0.5f);
+            if (centre > clear) continue;
+            bool inside = centre < -clear;
+            for (int y = by; y < by + bh; y++)
             {
-                int bw = Math.Min(Block, x1 - bx);
-                float centre = sdf(bx + bw * 0.5f, by + bh * 0.5f);
-                if (centre > clear) continue;
-                bool inside = centre < -clear;
-                for (int y = by; y < by + bh; y++)
+                float py = y + 0.5f;
+                int row = y * Width * 4;
+                if (inside && paint.ByRow)
                 {
-                    float py = y + 0.5f;
-                    int row = y * Width * 4;
-                    if (inside && paint.ByRow)
-                    {
-                        // The common case, a block inside a flat or vertical fill: one colour per row.
-                        var c = paint.At(0f, py);
-                        for (int x = bx; x < bx + bw; x++) Blend(row + x * 4, c, opacity);
-                        continue;
-                    }
-                    for (int x = bx; x < bx + bw; x++)
-                    {
-                        float px = x + 0.5f;
-                        float cover = inside ? 1f : Cover(sdf(px, py), soft);
-                        if (cover <= 0f) continue;
-                        Blend(row + x * 4, paint.At(px, py), cover * opacity);
-                    }
+                    // The common case, a block inside a flat or vertical fill: one colour per row.
+                    var c = paint.At(0f, py);
+                    for (int x = bx; x < bx + bw; x++) Blend(row + x * 4, c, opacity);
+                    continue;
+                }
+                for (int x = bx; x < bx + bw; x++)
+                {
+                    float px = x + 0.5f;
+                    float cover = inside ? 1f : Cover(sdf(px, py), soft);
+                    if (cover <= 0f) continue;
+                    Blend(row + x * 4, paint.At(px, py), cover * opacity);
                 }
             }
         }
@@ -103,14 +119,30 @@ public sealed class PixelCanvas
     /// The picture as a texture. Fully transparent pixels take their neighbours' colour, so a
     /// filtered edge fades out in its own colour instead of a dark fringe.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name)
     {
         var texture = new Texture2D(name, Width, Height);
         var bytes = texture.Pixels;
         var filled = new bool[Width * Height];
+        ForRows(y => ConvertRow(y, bytes, filled));
+        BleedEdges(bytes, filled, 2);
+        texture.MarkChanged();
+        return texture;
+    }
+
+    /// <summary>Runs <paramref name="row"/> for every pixel row, on several threads for a big picture.</summary>
+    void ForRows(Action<int> row)
+    {
+        if (Width * Height >= ParallelPixels) Parallel.For(0, Height, row);
+        else
+            for (int y = 0; y < Height; y++) row(y);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void ConvertRow(int y, byte[] bytes, bool[] filled)
+    {
         var px = _px;
-        for (int p = 0; p < filled.Length; p++)
+        for (int p = y * Width, end = p + Width; p < end; p++)
         {
             int i = p * 4;
             float a = px[i + 3];
@@ -123,43 +155,46 @@ public sealed class PixelCanvas
             bytes[i + 2] = ToByte(px[i + 2] * scale);
             bytes[i + 3] = ToByte(a * 255f);
         }
-        BleedEdges(bytes, filled, 2);
-        texture.MarkChanged();
-        return texture;
+    }
+
+    void BleedEdges(byte[] bytes, bool[] filled, int passes)
+    {
+        // A pass reads only pixels filled before it, so its rows are independent; what it fills
+        // joins the filled ones after the pass.
+        var added = new bool[filled.Length];
+        for (int pass = 0; pass < passes; pass++)
+        {
+            Array.Clear(added);
+            ForRows(y => BleedRow(y, bytes, filled, added));
+            for (int p = 0; p < filled.Length; p++) filled[p] |= added[p];
+        }
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void BleedEdges(byte[] bytes, bool[] filled, int passes)
+    void BleedRow(int y, byte[] bytes, bool[] filled, bool[] added)
     {
-        var next = new List<int>();
-        for (int pass = 0; pass < passes; pass++)
+        for (int x = 0; x < Width; x++)
         {
-            next.Clear();
-            for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+            int p = y * Width + x;
+            if (filled[p]) continue;
+            int r = 0, g = 0, b = 0, n = 0;
+            for (int dy = -1; dy <= 1; dy++)
+            for (int dx = -1; dx <= 1; dx++)
             {
-                int p = y * Width + x;
-                if (filled[p]) continue;
-                int r = 0, g = 0, b = 0, n = 0;
-                for (int dy = -1; dy <= 1; dy++)
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    int nx = x + dx, ny = y + dy;
-                    if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
-                    int q = ny * Width + nx;
-                    if (!filled[q]) continue;
-                    r += bytes[q * 4];
-                    g += bytes[q * 4 + 1];
-                    b += bytes[q * 4 + 2];
-                    n++;
-                }
-                if (n == 0) continue;
-                bytes[p * 4] = (byte)(r / n);
-                bytes[p * 4 + 1] = (byte)(g / n);
-                bytes[p * 4 + 2] = (byte)(b / n);
-                next.Add(p);
+                int nx = x + dx, ny = y + dy;
+                if ((uint)nx >= (uint)Width || (uint)ny >= (uint)Height) continue;
+                int q = ny * Width + nx;
+                if (!filled[q]) continue;
+                r += bytes[q * 4];
+                g += bytes[q * 4 + 1];
+                b += bytes[q * 4 + 2];
+                n++;
             }
-            foreach (int p in next) filled[p] = true;
+            if (n == 0) continue;
+            bytes[p * 4] = (byte)(r / n);
+            bytes[p * 4 + 1] = (byte)(g / n);
+            bytes[p * 4 + 2] = (byte)(b / n);
+            added[p] = true;
         }
     }
 

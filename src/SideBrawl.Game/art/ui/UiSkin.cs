@@ -35,26 +35,35 @@ public sealed class UiSkin : Component
     /// <summary>Paints the look now, even on a hidden widget, so opening its screen later does not stall a frame.</summary>
     public void Refresh()
     {
-        if (_image is null || _image.IsDestroyed) _image = GetComponent<Image>();
-        if (filled && _image is not null) _image.type = ImageType.Filled;
-        if (Engine.Options.Headless || look.Length == 0) return;
-        if (_image?.rectTransform is not { } rect) return;
-        if (_selectable is null || _selectable.IsDestroyed) _selectable = GetComponent<Selectable>();
-        var size = rect.rect;
-        float scale = resolution > 0f && float.IsFinite(resolution) ? resolution : 1f;
-        int w = Math.Clamp((int)MathF.Round(MathF.Abs(size.width) * scale), 4, UiThemeLibrary.MaxSide);
-        int h = Math.Clamp((int)MathF.Round(MathF.Abs(size.height) * scale), 4, UiThemeLibrary.MaxSide);
-        var state = _selectable is not null && UiLooks.HasStates(look) ? _selectable.currentSelectionState : SelectionState.Normal;
-        if (ReferenceEquals(look, _paintedLook) && w == _w && h == _h && state == _state && _image.sprite is not null) return;
+        if (!Wanted(out var state, out int w, out int h)) return;
+        if (ReferenceEquals(look, _paintedLook) && w == _w && h == _h && state == _state && _image!.sprite is not null) return;
         _paintedLook = look;
         _w = w;
         _h = h;
         _state = state;
-        _image.sprite = UiTheme.For(Engine).Get(look, state, w, h);
+        _image!.sprite = UiTheme.For(Engine).Get(look, state, w, h);
         if (_image.sprite is null && !_warned)
         {
             _warned = true;
             Log.Warning("UiSkin on '" + Name + "': no look named '" + look + "'");
         }
+    }
+
+    /// <summary>The picture this widget needs now (its state and pixel size); false when nothing is to be painted.</summary>
+    internal bool Wanted(out SelectionState state, out int w, out int h)
+    {
+        state = SelectionState.Normal;
+        w = h = 0;
+        if (_image is null || _image.IsDestroyed) _image = GetComponent<Image>();
+        if (filled && _image is not null) _image.type = ImageType.Filled;
+        if (Engine.Options.Headless || look.Length == 0) return false;
+        if (_image?.rectTransform is not { } rect) return false;
+        if (_selectable is null || _selectable.IsDestroyed) _selectable = GetComponent<Selectable>();
+        var size = rect.rect;
+        float scale = resolution > 0f && float.IsFinite(resolution) ? resolution : 1f;
+        w = Math.Clamp((int)MathF.Round(MathF.Abs(size.width) * scale), 4, UiThemeLibrary.MaxSide);
+        h = Math.Clamp((int)MathF.Round(MathF.Abs(size.height) * scale), 4, UiThemeLibrary.MaxSide);
+        state = _selectable is not null && UiLooks.HasStates(look) ? _selectable.currentSelectionState : SelectionState.Normal;
+        return true;
     }
 }

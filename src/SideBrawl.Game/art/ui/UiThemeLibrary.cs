@@ -27,11 +27,37 @@ public sealed class UiThemeLibrary
         var key = (look, state, width, height);
         if (_sprites.TryGetValue(key, out var sprite)) return sprite;
         if (_sprites.Count >= MaxEntries) _sprites.Clear();
-        var canvas = UiLooks.Paint(look, state, width, height);
-        string name = UiTheme.SpriteName(look, state);
-        sprite = canvas is null ? null : new Sprite(name, canvas.ToTexture(name));
+        sprite = Paint(look, state, width, height);
         _sprites[key] = sprite;
         return sprite;
+    }
+
+    /// <summary>
+    /// Paints the pictures not painted yet of the looks asked for, several at a time on worker
+    /// threads (painting reads nothing shared), so a new screen's widgets then find theirs ready.
+    /// </summary>
+    public void Prepaint(IReadOnlyList<(string Look, SelectionState State, int W, int H)> wanted)
+    {
+        var missing = new List<(string Look, SelectionState State, int W, int H)>();
+        var seen = new HashSet<(string, SelectionState, int, int)>();
+        foreach (var (look, state, width, height) in wanted)
+        {
+            if (string.IsNullOrEmpty(look)) continue;
+            var key = (look, Normalise(look, state), Math.Clamp(width, 4, MaxSide), Math.Clamp(height, 4, MaxSide));
+            if (!_sprites.ContainsKey(key) && seen.Add(key)) missing.Add(key);
+        }
+        if (missing.Count == 0) return;
+        if (_sprites.Count + missing.Count > MaxEntries) _sprites.Clear();
+        var painted = new Sprite?[missing.Count];
+        Parallel.For(0, missing.Count, i => painted[i] = Paint(missing[i].Look, missing[i].State, missing[i].W, missing[i].H));
+        for (int i = 0; i < missing.Count; i++) _sprites[missing[i]] = painted[i];
+    }
+
+    static Sprite? Paint(string look, SelectionState state, int width, int height)
+    {
+        var canvas = UiLooks.Paint(look, state, width, height);
+        string name = UiTheme.SpriteName(look, state);
+        return canvas is null ? null : new Sprite(name, canvas.ToTexture(name));
     }
 
     /// <summary>Looks without states share one picture; selected looks like highlighted.</summary>
