@@ -4,28 +4,55 @@ namespace SideBrawl.Platform;
 
 public sealed partial class Animator
 {
-    // Per state, the transform each track of its clip writes (null where the path finds nothing).
-    Transform?[][] _bindings = Array.Empty<Transform?[]>();
+    // The transform each track writes (null where the path finds nothing), for every state's clip in
+    // one array: a state's tracks start at its slot's first half and number its second half. States
+    // that share a clip share its run. One array, not one per state, as every enemy that steps in binds.
+    Transform?[] _bones = Array.Empty<Transform?>();
+    (int Start, int Count)[] _boneRuns = Array.Empty<(int, int)>();
     bool _bonesBound;
 
     void BindBones()
     {
         var states = _bound!.states;
-        if (_bindings.Length != states.Count) _bindings = new Transform?[states.Count][];
-        for (int i = 0; i < states.Count; i++) _bindings[i] = BindClip(states[i].clip);
+        int n = states.Count;
+        if (_boneRuns.Length != n) _boneRuns = new (int, int)[n];
+        int total = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var clip = states[i].clip;
+            int shared = SharedRun(states, i);
+            if (shared >= 0)
+            {
+                _boneRuns[i] = _boneRuns[shared];
+                continue;
+            }
+            int count = clip?.tracks.Count ?? 0;
+            _boneRuns[i] = (total, count);
+            total += count;
+        }
+        if (_bones.Length != total) _bones = total == 0 ? Array.Empty<Transform?>() : new Transform?[total];
+        for (int i = 0; i < n; i++)
+        {
+            if (SharedRun(states, i) >= 0) continue;
+            var clip = states[i].clip;
+            var (start, count) = _boneRuns[i];
+            for (int k = 0; k < count; k++)
+            {
+                string path = clip!.tracks[k].path;
+                _bones[start + k] = string.IsNullOrEmpty(path) ? Transform : Transform.Find(path);
+            }
+        }
         _bonesBound = true;
     }
 
-    Transform?[] BindClip(AnimationClip? clip)
+    /// <summary>An earlier state playing the same clip, whose run of bones this one uses; −1 when none.</summary>
+    static int SharedRun(List<AnimatorState> states, int i)
     {
-        if (clip is null || clip.tracks.Count == 0) return Array.Empty<Transform?>();
-        var bound = new Transform?[clip.tracks.Count];
-        for (int k = 0; k < bound.Length; k++)
-        {
-            string path = clip.tracks[k].path;
-            bound[k] = string.IsNullOrEmpty(path) ? Transform : Transform.Find(path);
-        }
-        return bound;
+        var clip = states[i].clip;
+        if (clip is null) return -1;
+        for (int j = 0; j < i; j++)
+            if (ReferenceEquals(states[j].clip, clip)) return j;
+        return -1;
     }
 
     void SamplePose()
@@ -49,17 +76,13 @@ public sealed partial class Animator
         var clip = s.clip;
         if (clip is null) return;
         var tracks = clip.tracks;
-        var bound = _bindings[state];
-        if (bound.Length != tracks.Count)
-        {
-            bound = BindClip(clip); // the clip gained or lost tracks since binding
-            _bindings[state] = bound;
-        }
+        if (_boneRuns[state].Count != tracks.Count) BindBones(); // the clip gained or lost tracks since binding
+        var (start, count) = _boneRuns[state];
         float t = ClipTime(time, clip.PreparedLength, s.IsLooping);
         bool full = weight >= 1f;
-        for (int k = 0; k < bound.Length; k++)
+        for (int k = 0; k < count; k++)
         {
-            var bone = bound[k];
+            var bone = _bones[start + k];
             if (bone is null) continue;
             var track = tracks[k];
             if (track.position is not null)

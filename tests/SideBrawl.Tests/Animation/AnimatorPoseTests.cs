@@ -36,6 +36,58 @@ public class AnimatorPoseTests
     }
 
     [Fact]
+    public void States_sharing_a_clip_and_a_clip_that_gains_a_track_after_binding_pose_the_right_bones()
+    {
+        var raise = new AnimationClip("raise", 1f);
+        raise.Track("Hips").position = Vector3Curve.Constant(0f, 1f, new Vector3(0f, 1f, 0f));
+        var lower = new AnimationClip("lower", 1f);
+        lower.Track("Hips/Arm").position = Vector3Curve.Constant(0f, 1f, new Vector3(0f, -1f, 0f));
+        var c = new AnimatorController("c");
+        c.AddState("Raise", raise);
+        c.AddState("Lower", lower);
+        c.AddState("RaiseAgain", raise); // same clip as the first state
+        var rig = new AnimatorRig(c, frameTime: 0.125f);
+        var hips = rig.AddBone("Hips");
+        var arm = rig.AddBone("Arm", hips);
+
+        rig.Step(1);
+        Near(new Vector3(0f, 1f, 0f), hips.Transform.LocalPosition);
+        rig.Animator.Play("Lower");
+        rig.Step(1);
+        Near(new Vector3(0f, -1f, 0f), arm.Transform.LocalPosition);
+        hips.Transform.LocalPosition = Vector3.Zero;
+        rig.Animator.Play("RaiseAgain");
+        rig.Step(1);
+        Near(new Vector3(0f, 1f, 0f), hips.Transform.LocalPosition);
+
+        // The shared clip gains a track for the arm: both of its states pose it from then on.
+        raise.Track("Hips/Arm").position = Vector3Curve.Constant(0f, 1f, new Vector3(0f, 0f, 3f));
+        rig.Step(1);
+        Near(new Vector3(0f, 0f, 3f), arm.Transform.LocalPosition);
+        arm.Transform.LocalPosition = Vector3.Zero;
+        rig.Animator.Play("Raise");
+        rig.Step(1);
+        Near(new Vector3(0f, 0f, 3f), arm.Transform.LocalPosition);
+        Near(new Vector3(0f, 1f, 0f), hips.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Rebind_finds_bones_added_after_the_first_pose()
+    {
+        var clip = new AnimationClip("wave", 1f);
+        clip.Track("Hand").position = Vector3Curve.Constant(0f, 1f, new Vector3(1f, 2f, 3f));
+        var rig = new AnimatorRig(OneState(clip), frameTime: 0.125f);
+        rig.Step(1);
+        var hand = rig.AddBone("Hand");
+        rig.Step(1);
+        Assert.Equal(Vector3.Zero, hand.Transform.LocalPosition); // bound before the hand was there
+
+        rig.Animator.Rebind();
+        rig.Step(1);
+        Near(new Vector3(1f, 2f, 3f), hand.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Without_pose_sampling_the_bones_stay_put_while_the_machine_and_root_motion_run()
     {
         var clip = new AnimationClip("walk", 1f, loop: true)
