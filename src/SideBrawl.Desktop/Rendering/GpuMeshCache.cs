@@ -138,7 +138,23 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu.Indices[i + 2] = (ushort)tri[i + 1];
         }
         Raylib.UploadMesh(ref gpu, false);
+        // The GPU holds its own copy; raylib would keep these until the mesh is unloaded (freeing
+        // null is fine then). The indices stay: raylib draws indexed only while they are set.
+        // The engine mesh stays, for a re-upload when it changes.
+        FreeCpuCopy(ref gpu);
         return true;
+    }
+
+    static void FreeCpuCopy(ref RlMesh gpu)
+    {
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Colors = null;
     }
 
     static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
