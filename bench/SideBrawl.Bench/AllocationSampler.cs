@@ -4,7 +4,10 @@ namespace SideBrawl.Bench;
 
 /// <summary>
 /// Listens to the runtime's allocation ticks (one event per ~100 KB allocated, naming the type
-/// of the object that crossed the mark), so a benchmark can say what its frames allocate.
+/// of the object that crossed the mark), so a benchmark can say what its frames allocate. Only
+/// the thread that started it counts: the music rendered on the thread pool during a level used
+/// to fill the list. At a few bytes per frame a level gives one tick or none; a trace with stacks
+/// (dotnet-trace, the runtime provider's GC keyword) over many plays finds the sites.
 /// </summary>
 internal sealed class AllocationSampler : EventListener
 {
@@ -12,8 +15,18 @@ internal sealed class AllocationSampler : EventListener
 
     readonly Dictionary<string, long> _bytes = new(StringComparer.Ordinal);
     volatile bool _recording;
+    long _thread;
 
-    public void Start() => _recording = true;
+    /// <summary>Starts recording the allocations of the calling thread only (on Linux; elsewhere every thread's).</summary>
+    public void Start()
+    {
+        // Sound synthesis and content loading run on other threads; frames are measured on this one.
+        _thread = OperatingSystem.IsLinux() ? gettid() : 0;
+        _recording = true;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "gettid")]
+    static extern int gettid();
 
     public void Stop() => _recording = false;
 
@@ -35,6 +48,7 @@ internal sealed class AllocationSampler : EventListener
     protected override void OnEventWritten(EventWrittenEventArgs e)
     {
         if (!_recording || e.EventName is null || !e.EventName.StartsWith("GCAllocationTick", StringComparison.Ordinal) || e.Payload is null) return;
+        if (_thread != 0 && e.OSThreadId != _thread) return;
         string type = "?";
         long amount = 0;
         for (int i = 0; i < e.Payload.Count; i++)
