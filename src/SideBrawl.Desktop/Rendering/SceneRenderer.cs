@@ -23,6 +23,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     const float ShadowCell = 0.05f;
     // The outline shell is seen at its edge only; a centimetre is under a pixel at play distance.
     const float OutlineCell = 0.01f;
+    // Under software rendering the main thread transforms and bins every draw while the raster
+    // threads wait for a flush: handing over the opaque pass in parts of about this many
+    // triangles lets them shade one part while the next is being transformed.
+    const int SoftwareFlushTriangles = 16000;
 
     readonly GpuMeshCache _meshes = new();
     readonly GpuMeshCache _shadowMeshes = new();
@@ -49,6 +53,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly List<DrawItem> _casters = new();
     readonly Vector4[] _pointPos = new Vector4[MaxPointLights];
     readonly Vector4[] _pointColor = new Vector4[MaxPointLights];
+    // The frame's point lights in engine space (centre, range), and those reaching the current draw.
+    readonly Vector4[] _lightSpheres = new Vector4[MaxPointLights];
+    readonly Vector4[] _drawPos = new Vector4[MaxPointLights];
+    readonly Vector4[] _drawColor = new Vector4[MaxPointLights];
+    int _lightCount;
+    int _boundLights;
+    bool _flushParts;
+    int _unflushedTriangles;
     Vector4 _frameShadowParams;
 
     public SceneRenderer()
@@ -134,7 +146,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Nearest first, so hidden fragments fail the depth test before they are shaded.
         if (_opaque.Count > 1) CollectionsMarshal.AsSpan(_opaque).Sort(DrawOrder.FrontToBack);
+        _flushParts = GlDriver.IsSoftware;
+        _unflushedTriangles = 0;
         for (int i = 0; i < _opaque.Count; i++) DrawLit(_opaque[i]);
+        _flushParts = false;
         DrawOutlines();
         // The sky goes after the opaque surfaces: only the pixels they left uncovered get shaded.
         if (camera.drawSky) DrawSky(settings, view.Position, camera.farClipPlane, glSunDir, sunColor);
@@ -325,15 +340,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var l = lights[i];
             if (l.type != LightType.Point || l.range <= 0f) continue;
-            _pointPos[count] = new Vector4(GlSpace.Point(l.Transform.Position), l.range);
+            var p = l.Transform.Position;
+            _lightSpheres[count] = new Vector4(p, l.range);
+            _pointPos[count] = new Vector4(GlSpace.Point(p), l.range);
             _pointColor[count] = new Vector4(ColorConvert.Rgb(l.color) * l.intensity, 1f);
+            count++;
+        }
+        _lightCount = count;
+        _boundLights = -1;
+    }
+
+    /// <summary>
+    /// Gives the shader only the point lights whose range reaches the draw's bounds: a light adds
+    /// nothing beyond its range, and the shader's loop over lights costs every pixel of the draw.
+    /// </summary>
+    void BindLights(in DrawItem item)
+    {
+        int mask = LightReach.Mask(_lightSpheres.AsSpan(0, _lightCount), item.Center, item.Radius);
+        if (mask == _boundLights) return;
+        _boundLights = mask;
+        int count = 0;
+        for (int i = 0; i < _lightCount; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _drawPos[count] = _pointPos[i];
+            _drawColor[count] = _pointColor[i];
             count++;
         }
         _lit.Set(_lit.PointCount, count);
         if (count > 0)
         {
-            _lit.Set(_lit.PointPos, _pointPos, count);
-            _lit.Set(_lit.PointColor, _pointColor, count);
+            _lit.Set(_lit.PointPos, _drawPos, count);
+            _lit.Set(_lit.PointColor, _drawColor, count);
         }
     }
 
@@ -350,12 +388,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _lit.Set(_lit.Emission, new Vector4(ColorConvert.Rgb(m.emissionColor), MathF.Max(0f, m.emissionStrength)));
         _lit.Set(_lit.Surface, new Vector4(MathX.Clamp01(m.specular), MathX.Clamp01(m.smoothness), MathF.Max(0f, m.rim), m.unlit ? 1f : 0f));
         if (!item.ReceiveShadows) _lit.Set(_lit.ShadowParams, new Vector4(0f, 1f / _shadow.Size, 0f, 0f));
+        if (!m.unlit) BindLights(item);
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(item.Mesh, _litMaterial, item.Model);
         Stats.Draws++;
         Stats.Triangles += item.Mesh.TriangleCount;
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
         if (!item.ReceiveShadows) _lit.Set(_lit.ShadowParams, _frameShadowParams);
+        if (_flushParts && (_unflushedTriangles += item.Mesh.TriangleCount) >= SoftwareFlushTriangles)
+        {
+            _unflushedTriangles = 0;
+            GlDriver.Flush();
+        }
     }
 
     public void Dispose()

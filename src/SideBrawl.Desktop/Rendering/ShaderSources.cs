@@ -12,13 +12,18 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightVP;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
+        out vec4 fragLightPos;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            // Affine in the position, so interpolating it gives what each fragment would compute.
+            fragLightPos = lightVP * world;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
@@ -37,6 +42,7 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
+        in vec4 fragLightPos;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
@@ -49,7 +55,6 @@ internal static class ShaderSources
         uniform vec4 surface;      // specular, smoothness, rim, unlit
         uniform vec4 fogParams;    // start, end, enabled, exposure
         uniform vec3 fogColor;
-        uniform mat4 lightVP;
         uniform sampler2D shadowMap;
         uniform vec4 shadowParams; // strength, texel size, receives, enabled
         uniform int pointCount;
@@ -69,15 +74,19 @@ internal static class ShaderSources
         float sunShadow(vec3 n, vec3 l)
         {
             if (shadowParams.w < 0.5 || shadowParams.z < 0.5) return 1.0;
-            vec4 ls = lightVP * vec4(fragPosition, 1.0);
-            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0035 * (1.0 - dot(n, l)), 0.0009);
-            float texel = shadowParams.y;
+            float ref = p.z - bias;
+            // The map is read nearest-texel and clamped at its edges, so fetching the texels
+            // themselves is the same lookup without the filtering arithmetic per tap.
+            ivec2 size = textureSize(shadowMap, 0);
+            ivec2 last = size - 1;
+            ivec2 centre = ivec2(p.xy * vec2(size));
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
                 for (int y = -1; y <= 1; y++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * texel).r) ? 0.0 : 1.0;
+                    lit += (ref > texelFetch(shadowMap, clamp(centre + ivec2(x, y), ivec2(0), last), 0).r) ? 0.0 : 1.0;
             return lit / 9.0;
         }
 
@@ -99,9 +108,10 @@ internal static class ShaderSources
                 vec3 l = -sunDir;
                 float up = n.y;
                 vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
-                float ndl = max(dot(n, l), 0.0);
+                float nl = dot(n, l);
+                float ndl = max(nl, 0.0);
                 // A slightly wrapped diffuse term keeps the terminator soft, as stylised shading does.
-                float wrapped = clamp((dot(n, l) + 0.2) / 1.2, 0.0, 1.0);
+                float wrapped = clamp((nl + 0.2) / 1.2, 0.0, 1.0);
                 float diffuse = mix(ndl, wrapped, 0.35);
                 float shadow = sunShadow(n, l);
                 float shade = mix(1.0 - shadowParams.x, 1.0, shadow);
@@ -122,7 +132,8 @@ internal static class ShaderSources
                     lighting += pointColor[i].rgb * max(dot(n, pl), 0.0) * fall;
                     specular += pointColor[i].rgb * surface.x * pow(max(dot(n, normalize(pl + v)), 0.0), shininess) * fall * 0.5;
                 }
-                float rim = surface.z * pow(1.0 - max(dot(n, v), 0.0), 3.0) * (0.35 + 0.65 * shade);
+                float edge = 1.0 - max(dot(n, v), 0.0);
+                float rim = surface.z * edge * edge * edge * (0.35 + 0.65 * shade);
                 color = albedo * lighting + specular + rim * (ambientSky * 0.6 + sunColor * 0.4) + toLinear(emission.rgb) * emission.a;
             }
             color = filmic(color * fogParams.w);

@@ -3,7 +3,10 @@ using SideBrawl.Desktop;
 
 namespace SideBrawl.Tests.Perf;
 
-/// <summary>The renderer's cost-saving decisions: which casters the shadow pass may skip, and when the window asks for multisampling.</summary>
+/// <summary>
+/// The renderer's cost-saving decisions: which casters the shadow pass may skip, which point
+/// lights a draw is given, when the window asks for multisampling, and which drivers draw in software.
+/// </summary>
 public class RenderBudgetTests
 {
     // The sun straight down from 20 m above the origin: a 10 m square box from 0.5 m to 40 m below the eye.
@@ -55,4 +58,35 @@ public class RenderBudgetTests
         };
         Assert.Equal(expected, GameWindow.WantsAntialias(name => env.GetValueOrDefault(name), renderNodes, linux));
     }
+
+    // Two street lamps, of 3 m and 5 m range.
+    static readonly Vector4[] Lamps = [new(0f, 3f, 0f, 3f), new(10f, 3f, 0f, 5f)];
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0.5f, 0b01)] // under the first lamp
+    [InlineData(5f, 3f, 0f, 0.5f, 0b10)] // just inside the second lamp's reach, out of the first's
+    [InlineData(4f, 3f, 0f, 0.2f, 0b00)] // between the two, reached by neither
+    [InlineData(4f, 3f, 0f, 1.5f, 0b11)] // a bigger mesh at the same spot touches both
+    [InlineData(5f, 3f, 40f, 100f, 0b11)] // a street-long mesh gets every lamp
+    [InlineData(30f, 3f, 0f, 1f, 0b00)]
+    public void A_draw_is_given_only_the_point_lights_that_reach_its_bounds(float x, float y, float z, float radius, int expected) =>
+        Assert.Equal(expected, LightReach.Mask(Lamps, new Vector3(x, y, z), radius));
+
+    [Fact]
+    public void Light_masks_hold_the_first_32_lights()
+    {
+        var many = new Vector4[40];
+        Array.Fill(many, new Vector4(0f, 0f, 0f, 1f));
+        Assert.Equal(-1, LightReach.Mask(many, Vector3.Zero, 1f));
+    }
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Software Rasterizer", true)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData(null, false)] // no driver to ask: drawn as on a graphics card
+    public void Software_drivers_are_told_from_their_renderer_names(string? renderer, bool software) =>
+        Assert.Equal(software, GlDriver.IsSoftwareRenderer(renderer));
 }
