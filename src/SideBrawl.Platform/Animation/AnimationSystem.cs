@@ -13,6 +13,9 @@ public sealed partial class AnimationSystem
 
     internal AnimationSystem(Engine engine) => _engine = engine;
 
+    /// <summary>Bone arrays handed on from removed animators to new ones.</summary>
+    internal BoneArrays BoneArrays { get; } = new();
+
     /// <summary>
     /// Whether animators write bone poses. Hosts that draw nothing (the headless bot, benchmarks)
     /// turn it off: state machines, events and root motion still run.

@@ -67,7 +67,11 @@ public sealed partial class Animator : Component, IEngineAware, IStateHashSource
         if (!keepStateOnDisable) _resetPending = true;
     }
 
-    void IEngineAware.OnRemoved() => Engine.Animation.Unregister(this);
+    void IEngineAware.OnRemoved()
+    {
+        Engine.Animation.Unregister(this);
+        ReleaseBones();
+    }
 
     void IStateHashSource.AddToHash(ref StateHash hash)
     {

@@ -72,6 +72,31 @@ public class AnimatorPoseTests
     }
 
     [Fact]
+    public void An_animator_that_takes_over_a_removed_ones_bone_arrays_poses_only_its_own_bones()
+    {
+        var clip = new AnimationClip("stand", 1f);
+        clip.Track("Hips").position = Vector3Curve.Constant(0f, 1f, new Vector3(0f, 1f, 0f));
+        clip.Track("Hips/Arm").position = Vector3Curve.Constant(0f, 1f, new Vector3(2f, 0f, 0f));
+        var controller = OneState(clip);
+        var rig = new AnimatorRig(controller, frameTime: 0.125f);
+        var oldHips = rig.AddBone("Hips");
+        var oldArm = rig.AddBone("Arm", oldHips);
+        rig.Step(1);
+        Near(new Vector3(2f, 0f, 0f), oldArm.Transform.LocalPosition);
+        rig.Engine.Destroy(rig.Model);
+        rig.Step(1);
+
+        // The next unit has hips but no arm: the arm's slot must not lead to the removed one.
+        var next = rig.Engine.CreateObject("Next");
+        var hips = rig.Engine.CreateObject("Hips", next.Transform);
+        next.AddComponent<Animator>().runtimeAnimatorController = controller;
+        oldArm.Transform.LocalPosition = Vector3.Zero;
+        rig.Step(1);
+        Near(new Vector3(0f, 1f, 0f), hips.Transform.LocalPosition);
+        Assert.Equal(Vector3.Zero, oldArm.Transform.LocalPosition);
+    }
+
+    [Fact]
     public void Rebind_finds_bones_added_after_the_first_pose()
     {
         var clip = new AnimationClip("wave", 1f);
