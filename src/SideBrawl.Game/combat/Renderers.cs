@@ -15,6 +15,18 @@ internal static class Renderers
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i).SceneObject, into);
     }
 
+    /// <summary>How many renderers <see cref="Collect"/> would append, so a list can be sized once.</summary>
+    public static int Count(SceneObject root)
+    {
+        int n = 0;
+        var list = root.Components;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] is MeshRenderer or SpriteRenderer && !list[i].IsDestroyed) n++;
+        var t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++) n += Count(t.GetChild(i).SceneObject);
+        return n;
+    }
+
     public static void Show(List<Component> renderers, bool show)
     {
         for (int i = 0; i < renderers.Count; i++)

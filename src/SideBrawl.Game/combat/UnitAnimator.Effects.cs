@@ -69,6 +69,8 @@ public sealed partial class UnitAnimator
         if (delayBeforeStart > 0f) yield return Wait.Seconds(delayBeforeStart);
         var unit = Unit ?? SceneObject;
         _renderers.Clear();
+        // Sized once: a model has dozens of parts, and growing the list step by step cost every death.
+        _renderers.EnsureCapacity(Renderers.Count(SceneObject));
         Renderers.Collect(SceneObject, _renderers);
         if (_renderers.Count == 0)
         {
