@@ -15,7 +15,12 @@ public sealed partial class Animator
     {
         var states = _bound!.states;
         int n = states.Count;
-        if (_boneRuns.Length != n) _boneRuns = new (int, int)[n];
+        var arrays = Engine.Animation.BoneArrays;
+        if (_boneRuns.Length != n)
+        {
+            arrays.Return(Array.Empty<Transform?>(), _boneRuns);
+            _boneRuns = arrays.RentRuns(n);
+        }
         int total = 0;
         for (int i = 0; i < n; i++)
         {
@@ -30,7 +35,11 @@ public sealed partial class Animator
             _boneRuns[i] = (total, count);
             total += count;
         }
-        if (_bones.Length != total) _bones = total == 0 ? Array.Empty<Transform?>() : new Transform?[total];
+        if (_bones.Length != total)
+        {
+            arrays.Return(_bones, Array.Empty<(int, int)>());
+            _bones = arrays.RentBones(total);
+        }
         for (int i = 0; i < n; i++)
         {
             if (SharedRun(states, i) >= 0) continue;
@@ -43,6 +52,15 @@ public sealed partial class Animator
             }
         }
         _bonesBound = true;
+    }
+
+    /// <summary>Hands the bone arrays to the animation system for the next animator that binds.</summary>
+    void ReleaseBones()
+    {
+        Engine.Animation.BoneArrays.Return(_bones, _boneRuns);
+        _bones = Array.Empty<Transform?>();
+        _boneRuns = Array.Empty<(int, int)>();
+        _bonesBound = false;
     }
 
     /// <summary>An earlier state playing the same clip, whose run of bones this one uses; −1 when none.</summary>
