@@ -11,6 +11,31 @@ namespace SideBrawl.Desktop;
 /// </summary>
 internal static class MeshSimplifier
 {
+    /// <summary>
+    /// Working lists kept per thread between calls: a mesh first coming into the shadow pass in
+    /// mid-fight is merged during that frame, and most such tries end with no copy at all.
+    /// </summary>
+    sealed class Scratch
+    {
+        public readonly Dictionary<(int, int, int), int> Cells = new();
+        public readonly List<Vector3> Sum = new();
+        public readonly List<Vector3> NormalSum = new();
+        public readonly List<int> Count = new();
+        public readonly List<int> Triangles = new();
+        public int[] Remap = [];
+
+        public void Clear()
+        {
+            Cells.Clear();
+            Sum.Clear();
+            NormalSum.Clear();
+            Count.Clear();
+            Triangles.Clear();
+        }
+    }
+
+    [ThreadStatic] static Scratch? _scratch;
+
     /// <summary>The simplified mesh (positions and normals only), or null when merging would save less than a tenth of the triangles.</summary>
     public static SideBrawl.Platform.Mesh? Simplify(SideBrawl.Platform.Mesh mesh, float cell)
     {
@@ -19,11 +44,14 @@ internal static class MeshSimplifier
         var tri = mesh.Triangles;
         if (!(cell > 0f) || !float.IsFinite(cell) || v.Length == 0 || tri.Length < 3) return null;
         bool hasNormals = n.Length == v.Length;
-        var cells = new Dictionary<(int, int, int), int>();
-        var remap = new int[v.Length];
-        var sum = new List<Vector3>();
-        var normalSum = new List<Vector3>();
-        var count = new List<int>();
+        var s = _scratch ??= new Scratch();
+        s.Clear();
+        if (s.Remap.Length < v.Length) s.Remap = new int[Math.Max(v.Length, s.Remap.Length * 2)];
+        var cells = s.Cells;
+        var remap = s.Remap;
+        var sum = s.Sum;
+        var normalSum = s.NormalSum;
+        var count = s.Count;
         float inv = 1f / cell;
         for (int i = 0; i < v.Length; i++)
         {
@@ -42,7 +70,7 @@ internal static class MeshSimplifier
             if (hasNormals) normalSum[index] += n[i];
             count[index]++;
         }
-        var triangles = new List<int>(tri.Length / 2);
+        var triangles = s.Triangles;
         for (int i = 0; i + 2 < tri.Length; i += 3)
         {
             int a = remap[tri[i]], b = remap[tri[i + 1]], c = remap[tri[i + 2]];
@@ -57,8 +85,8 @@ internal static class MeshSimplifier
         for (int i = 0; i < positions.Length; i++)
         {
             positions[i] = sum[i] / count[i];
-            var s = normalSum[i];
-            normals[i] = s.LengthSquared() > 1e-12f ? Vector3.Normalize(s) : Vector3.UnitY;
+            var ns = normalSum[i];
+            normals[i] = ns.LengthSquared() > 1e-12f ? Vector3.Normalize(ns) : Vector3.UnitY;
         }
         var low = new SideBrawl.Platform.Mesh(mesh.Name + " (coarse)");
         low.SetData(positions, normals, null, null, triangles.ToArray());

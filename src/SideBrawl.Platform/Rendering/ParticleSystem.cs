@@ -183,7 +183,7 @@ public sealed class ParticleSystem : Component, IEngineAware, IRenderSlotted
     void Spawn()
     {
         if (_count >= _particles.Length) return;
-        var r = _random ??= new SeededRandom(Engine.Random.Seed ^ ((ulong)SceneObject.Id * 0x9E3779B97F4A7C15UL));
+        var r = OwnRandom;
         var dir = RandomDirection(r);
         var offset = shapeRadius > 0f ? RandomDirection(r, 180f) * shapeRadius * MathF.Cbrt(r.Value) : Vector3.Zero;
         var velocity = dir * r.Range(startSpeedMin, startSpeedMax);
@@ -227,6 +227,8 @@ public sealed class ParticleSystem : Component, IEngineAware, IRenderSlotted
         return axis * cos + (side * MathF.Cos(phi) + up * MathF.Sin(phi)) * sin;
     }
 
+    SeededRandom OwnRandom => _random ??= new SeededRandom(Engine.Random.Seed ^ ((ulong)SceneObject.Id * 0x9E3779B97F4A7C15UL));
+
     void EnsureStorage()
     {
         int max = Math.Clamp(maxParticles, 1, 10000);
@@ -240,6 +242,13 @@ public sealed class ParticleSystem : Component, IEngineAware, IRenderSlotted
     void IEngineAware.OnActivated()
     {
         Engine.Rendering.Particles.Add(this);
+        // In a window the storage comes with the system, so a pooled effect made ahead of a fight
+        // does not allocate it on its first burst; headless runs never simulate and skip it.
+        if (!Engine.Options.Headless)
+        {
+            EnsureStorage();
+            _ = OwnRandom;
+        }
         if (_awoken) return;
         _awoken = true;
         if (playOnAwake) Play();

@@ -137,4 +137,20 @@ public class ParticleSystemTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(ps.particleCount > 0);
     }
+
+    [Fact]
+    public void In_a_window_a_system_made_ahead_of_use_bursts_for_the_first_time_without_allocating()
+    {
+        // Stopped at once, as a pooled copy is switched off before its first use.
+        var (engine, ps) = Make(5, setup: p => p.Stop(clear: true));
+        engine.Rendering.Simulate(1f / 60f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Play();
+        ps.Emit(12);
+        engine.Rendering.Simulate(1f / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((true, 0L), (ps.particleCount >= 12, allocated));
+    }
 }

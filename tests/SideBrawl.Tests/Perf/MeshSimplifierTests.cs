@@ -40,4 +40,32 @@ public class MeshSimplifierTests
         Assert.Null(MeshSimplifier.Simplify(crate, cell));
         Assert.Null(MeshSimplifier.Simplify(box, 0.05f)); // empty
     }
+
+    [Fact]
+    public void Trying_a_mesh_that_would_barely_shrink_allocates_nothing_once_warm()
+    {
+        var crate = MeshBuilder.Box(Vector3.One, "Crate");
+        var ball = MeshBuilder.Sphere(0.5f, 24, 32, "Ball");
+        MeshSimplifier.Simplify(ball, 0.05f); // the working lists grow to the larger mesh
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var copy = MeshSimplifier.Simplify(crate, 0.05f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((true, 0L), (copy is null, allocated));
+    }
+
+    [Fact]
+    public void A_copy_made_after_a_bigger_mesh_holds_only_its_own_vertices()
+    {
+        var big = MeshBuilder.Sphere(0.5f, 24, 32, "Ball");
+        var small = MeshBuilder.Sphere(0.12f, 24, 32, "Ball");
+        var alone = MeshSimplifier.Simplify(small, 0.025f)!;
+        MeshSimplifier.Simplify(big, 0.05f);
+
+        var after = MeshSimplifier.Simplify(small, 0.025f)!;
+
+        Assert.Equal(alone.Vertices, after.Vertices);
+        Assert.Equal(alone.Triangles, after.Triangles);
+    }
 }
