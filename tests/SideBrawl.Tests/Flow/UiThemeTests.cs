@@ -217,6 +217,54 @@ public class UiThemeTests
         Assert.Equal(200, image.sprite!.Texture.Width);
     }
 
+    [Fact]
+    public void A_scene_switching_on_has_its_shown_skins_painted_before_its_first_frame_and_its_hidden_ones_by_the_warmup_later()
+    {
+        ComponentTypes.RegisterAssembly(typeof(UiSkin).Assembly);
+        using var folder = new SideBrawl.Tests.Content.ContentFolder().Write("scenes/Menu.scene.json", """
+        { 'objects': [ { 'name': 'Canvas', 'components': [ {'type': 'UiRect'}, {'type': 'Canvas'}, {'type': 'UiSkinWarmup'} ],
+            'children': [
+              { 'name': 'Play', 'components': [ {'type': 'UiRect', 'sizeDelta': [320, 110]}, {'type': 'Image'}, {'type': 'Button'}, {'type': 'UiSkin', 'look': 'ButtonOrange'} ] },
+              { 'name': 'Coin', 'components': [ {'type': 'UiRect', 'sizeDelta': [64, 64]}, {'type': 'Image'}, {'type': 'UiSkin', 'look': 'IconCoin'} ] },
+              { 'name': 'Dialog', 'active': false, 'components': [ {'type': 'UiRect'} ],
+                'children': [ { 'name': 'Panel', 'components': [ {'type': 'UiRect', 'sizeDelta': [400, 300]}, {'type': 'Image'}, {'type': 'UiSkin', 'look': 'Panel'} ] } ] }
+            ] } ] }
+        """);
+        var host = new HeadlessHost(new EngineOptions { Headless = false, ScreenWidth = 1920, ScreenHeight = 1080 });
+        var engine = host.Engine;
+        engine.Resources.LoadFolder(folder.Path);
+        int activated = 0;
+        engine.SceneActivated += () => activated++;
+        Assert.True(engine.Scenes.LoadSceneNow("Menu"));
+        Assert.Equal(1, activated);
+        Assert.False(engine.IsActivatingScene);
+
+        // Before any frame: the shown widgets have their pictures, the same as painted one by one.
+        var alone = new UiThemeLibrary();
+        var play = engine.Find("Play")!.GetComponent<Image>()!.sprite;
+        var coin = engine.Find("Coin")!.GetComponent<Image>()!.sprite;
+        Assert.Equal(alone.Get("ButtonOrange", SelectionState.Normal, 320, 110)!.Texture.Pixels, play!.Texture.Pixels);
+        Assert.Equal(alone.Get("IconCoin", SelectionState.Normal, 64, 64)!.Texture.Pixels, coin!.Texture.Pixels);
+
+        // The hidden panel waits for the warm-up, which paints it off the game's thread after the first frame.
+        var panel = engine.Objects.First(o => o.Name == "Panel").GetComponent<Image>()!;
+        Assert.Null(panel.sprite);
+        host.Step();
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (panel.sprite is null && waited.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        Assert.Equal(alone.Get("Panel", SelectionState.Normal, 400, 300)!.Texture.Pixels, panel.sprite!.Texture.Pixels);
+        var painted = panel.sprite;
+        engine.Objects.First(o => o.Name == "Dialog").SetActive(true);
+        host.Step();
+        Assert.Same(painted, panel.sprite); // opening the dialog paints nothing again
+        Assert.Same(play, engine.Find("Play")!.GetComponent<Image>()!.sprite);
+        Assert.Equal(0, engine.Log.ErrorCount);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -28,7 +28,12 @@ public sealed class UiSkin : Component
     SelectionState _state;
     bool _warned;
 
-    protected override void OnEnable() => Refresh();
+    protected override void OnEnable()
+    {
+        // A scene switching on paints its widgets' pictures together, side by side, once all are on.
+        if (Engine.IsActivatingScene && !Engine.Options.Headless) UiTheme.For(Engine).Defer(this);
+        else Refresh();
+    }
 
     protected override void LateUpdate() => Refresh();
 

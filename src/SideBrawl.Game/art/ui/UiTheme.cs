@@ -19,6 +19,7 @@ public static class UiTheme
         {
             library = new UiThemeLibrary();
             engine.Services.Register(library);
+            engine.SceneActivated += library.PaintDeferred;
         }
         return library;
     }

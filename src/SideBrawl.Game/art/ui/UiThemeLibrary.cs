@@ -14,6 +14,7 @@ public sealed class UiThemeLibrary
     public const int MaxSide = 2048;
 
     readonly Dictionary<(string Look, SelectionState State, int W, int H), Sprite?> _sprites = new();
+    List<UiSkin>? _deferred;
 
     public int Count => _sprites.Count;
 
@@ -38,6 +39,49 @@ public sealed class UiThemeLibrary
     /// </summary>
     public void Prepaint(IReadOnlyList<(string Look, SelectionState State, int W, int H)> wanted)
     {
+        var missing = Missing(wanted);
+        if (missing.Count == 0) return;
+        var painted = new Sprite?[missing.Count];
+        PaintAll(missing, painted);
+        Install(missing, painted);
+    }
+
+    /// <summary>
+    /// Paints the missing pictures on worker threads while frames go on; call <see cref="Install"/>
+    /// on the game's thread once the task is done. A widget asking meanwhile paints its own.
+    /// </summary>
+    public (List<(string Look, SelectionState State, int W, int H)> Keys, Sprite?[] Painted, Task Painting) PrepaintInBackground(IReadOnlyList<(string Look, SelectionState State, int W, int H)> wanted)
+    {
+        var missing = Missing(wanted);
+        var painted = new Sprite?[missing.Count];
+        return (missing, painted, missing.Count == 0 ? Task.CompletedTask : Task.Run(() => PaintAll(missing, painted)));
+    }
+
+    /// <summary>Adds pictures painted for <paramref name="keys"/> (by <see cref="PrepaintInBackground"/>); ones painted meanwhile stay.</summary>
+    public void Install(List<(string Look, SelectionState State, int W, int H)> keys, Sprite?[] painted)
+    {
+        if (_sprites.Count + keys.Count > MaxEntries) _sprites.Clear();
+        for (int i = 0; i < keys.Count && i < painted.Length; i++) _sprites.TryAdd(keys[i], painted[i]);
+    }
+
+    /// <summary>A widget switched on while its scene switches on: painted with the rest once the scene is complete.</summary>
+    internal void Defer(UiSkin skin) => (_deferred ??= new List<UiSkin>()).Add(skin);
+
+    /// <summary>Paints the pictures of the widgets put off by <see cref="Defer"/> side by side, then hands them out.</summary>
+    internal void PaintDeferred()
+    {
+        if (_deferred is not { Count: > 0 } skins) return;
+        _deferred = null;
+        var wanted = new List<(string, SelectionState, int, int)>(skins.Count);
+        foreach (var skin in skins)
+            if (!skin.IsDestroyed && skin.Wanted(out var state, out int w, out int h)) wanted.Add((skin.look, state, w, h));
+        Prepaint(wanted);
+        foreach (var skin in skins)
+            if (!skin.IsDestroyed) skin.Refresh();
+    }
+
+    List<(string Look, SelectionState State, int W, int H)> Missing(IReadOnlyList<(string Look, SelectionState State, int W, int H)> wanted)
+    {
         var missing = new List<(string Look, SelectionState State, int W, int H)>();
         var seen = new HashSet<(string, SelectionState, int, int)>();
         foreach (var (look, state, width, height) in wanted)
@@ -46,12 +90,11 @@ public sealed class UiThemeLibrary
             var key = (look, Normalise(look, state), Math.Clamp(width, 4, MaxSide), Math.Clamp(height, 4, MaxSide));
             if (!_sprites.ContainsKey(key) && seen.Add(key)) missing.Add(key);
         }
-        if (missing.Count == 0) return;
-        if (_sprites.Count + missing.Count > MaxEntries) _sprites.Clear();
-        var painted = new Sprite?[missing.Count];
-        Parallel.For(0, missing.Count, i => painted[i] = Paint(missing[i].Look, missing[i].State, missing[i].W, missing[i].H));
-        for (int i = 0; i < missing.Count; i++) _sprites[missing[i]] = painted[i];
+        return missing;
     }
+
+    static void PaintAll(List<(string Look, SelectionState State, int W, int H)> missing, Sprite?[] painted) =>
+        Parallel.For(0, missing.Count, i => painted[i] = Paint(missing[i].Look, missing[i].State, missing[i].W, missing[i].H));
 
     static Sprite? Paint(string look, SelectionState state, int width, int height)
     {
