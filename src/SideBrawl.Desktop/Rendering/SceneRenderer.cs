@@ -223,6 +223,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(camera, (float)width / height);
         var eye = camera.Transform.Position;
         var list = world.MeshRenderers;
+        // Sized by the renderers there are, not by how many the camera happens to see: the lists
+        // then grow when objects are made (which allocates anyway), not when a fight walks into view.
+        Reserve(_opaque, list.Count);
+        Reserve(_casters, list.Count);
         for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
@@ -246,6 +250,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (item.Material.transparent) _transparent.Add(item);
             else _opaque.Add(item);
         }
+    }
+
+    static void Reserve(List<DrawItem> items, int count)
+    {
+        if (items.Capacity < count) items.Capacity = Math.Max(count, items.Capacity * 2);
     }
 
     void RenderShadowMap(SideBrawl.Platform.Camera camera, Vector3 sunDir, float distance)
