@@ -68,6 +68,13 @@ public class AppShellTests : IDisposable
         first.playGameplaySounds(0.35f);
         Assert.Same(first.gamePlaySound, first.musicSource.clip);
         Assert.Equal(0.35f, first.musicSource.volume);
+        // Asking again for the piece that plays (the HUD shown once more) carries it on from where it is.
+        host.RunSeconds(0.5);
+        float at = first.musicSource.time;
+        Assert.True(at > 0.3f, $"music at {at}");
+        first.playGameplaySounds(0.35f);
+        host.Step();
+        Assert.True(first.musicSource.time >= at, $"music restarted: {first.musicSource.time} < {at}");
         first.playLevelCompleteSound();
         Assert.Same(first.levelComplete, first.levelFail_CompleteSource!.clip);
 
