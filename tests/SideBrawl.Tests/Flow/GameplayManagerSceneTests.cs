@@ -13,37 +13,15 @@ namespace SideBrawl.Tests.Flow;
 /// </summary>
 public class GameplayManagerSceneTests : IDisposable
 {
-    static readonly string ContentDir = ContentLocator.Find() ?? throw new InvalidOperationException("content folder not found");
+    readonly GameSceneHost _scene = new();
 
-    readonly HeadlessHost _host;
-    readonly LogRecorder _log;
-
-    public GameplayManagerSceneTests()
-    {
-        _host = new HeadlessHost(new EngineOptions { ContentDirectory = ContentDir, ScreenWidth = 1920, ScreenHeight = 1080 });
-        GameContent.Prepare(Engine);
-        _log = new LogRecorder(Engine.Log);
-        Assert.True(Engine.Scenes.LoadSceneNow("Game"));
-        _host.Step(2);
-    }
-
-    Engine Engine => _host.Engine;
+    Engine Engine => _scene.Engine;
 
     GameplayManager Flow => GameplayManager.instance!;
 
     UIManager Ui => UIManager.Instance!;
 
-    public void Dispose()
-    {
-        foreach (var o in Engine.Objects) Engine.Destroy(o);
-        _host.Step();
-        EnemyManager.enemyList.Clear();
-        EnemyManager.activeEnemies.Clear();
-        InputManager.defendKeyDown = false;
-        CheckNearAi.instance = null;
-        GlobalAudioPlayer.audioPlayer = null;
-        GameContent.UnregisterFormats();
-    }
+    public void Dispose() => _scene.Dispose();
 
     SceneObject Find(string path)
     {
@@ -62,7 +40,7 @@ public class GameplayManagerSceneTests : IDisposable
 
     bool Open(string screen) => Ui.UIMenus.Any(s => s.UI_Name == screen && s.UI_Root is { ActiveInHierarchy: true });
 
-    List<string> Problems() => _log.Entries.Where(e => e.Level != LogLevel.Debug).Select(e => e.Text).ToList();
+    List<string> Problems() => _scene.Log.Entries.Where(e => e.Level != LogLevel.Debug).Select(e => e.Text).ToList();
 
     static IEnumerable<(string Name, object? Value)> Wired(object component)
     {
@@ -174,7 +152,7 @@ public class GameplayManagerSceneTests : IDisposable
     public void The_first_level_plays_from_PLAY_to_CONTINUE_paying_its_reward_and_opening_the_next_level()
     {
         Press("MenuCanvas/MainMenu/PlayButton");
-        _host.Step(2);
+        _scene.Host.Step(2);
         Assert.True(Open("HUD"));
         Assert.True(Flow.inGameplay);
         Assert.False(Flow.mainMenuPanel!.ActiveSelf);
@@ -187,35 +165,35 @@ public class GameplayManagerSceneTests : IDisposable
         for (int w = 0; w < waves.EnemyWaves.Length; w++)
         {
             var wave = waves.EnemyWaves[w];
-            _host.RunSeconds(0.5);
+            _scene.Host.RunSeconds(0.5);
             foreach (var enemy in wave.EnemyList.ToList())
             {
                 var health = enemy!.GetComponent<HealthSystem>()!;
                 health.SubstractHealth(health.CurrentHp);
-                _host.Step();
+                _scene.Host.Step();
             }
             if (w == waves.EnemyWaves.Length - 1) break;
-            _host.RunSeconds(1.5);
+            _scene.Host.RunSeconds(1.5);
             var gate = wave.AreaCollider!;
             foreach (var x in new[] { gate.Transform.Position.X, gate.Transform.Position.X - 3f })
             {
                 hero.GetComponent<Rigidbody>()!.position = new Vector3(x, 0.05f, 0.5f);
-                _host.Step(3);
+                _scene.Host.Step(3);
             }
         }
-        Assert.True(_host.RunUntil(() => Open("LevelComplete"), 10));
+        Assert.True(_scene.Host.RunUntil(() => Open("LevelComplete"), 10));
         Assert.Equal(1, Engine.Settings.GetInt(GameplayManager.TotalLevelsUnlockedKey));
         var reward = Flow.RewardText!;
-        _host.RunSeconds(1);
+        _scene.Host.RunSeconds(1);
         Assert.False(Find("UI/LevelComplete/Panel/Cheer").ActiveSelf);
         Assert.True(Flow.button2x!.ActiveSelf ^ Find("UI/LevelComplete/Panel/FreeCoins").ActiveSelf);
-        Assert.True(_host.RunUntil(() => reward.text == "200", 4));
+        Assert.True(_scene.Host.RunUntil(() => reward.text == "200", 4));
         Assert.Equal("5%", MyLevelManager.instance!.playerUnlockers[0].fillerText!.text);
-        _host.Step();
+        _scene.Host.Step();
         Assert.Equal(300, Engine.Settings.GetInt(StoreScriptHandler.CoinsKey));
 
         Press("UI/LevelComplete/Panel/ContinueButton");
-        _host.Step(2);
+        _scene.Host.Step(2);
         Assert.Equal(1, Engine.Settings.GetInt(GameplayManager.SelectedLevelKey));
         Assert.False(Flow.inGameplay);
         Assert.True(Flow.mainMenuPanel!.ActiveSelf);

@@ -1,5 +1,3 @@
-using SideBrawl.Desktop;
-using SideBrawl.Game;
 using SideBrawl.Platform;
 
 namespace SideBrawl.Tests.Flow;
@@ -7,31 +5,20 @@ namespace SideBrawl.Tests.Flow;
 /// <summary>The game's own screens played with keys only: menu to level, pause and back, the level list.</summary>
 public class MenuKeysSceneTests : IDisposable
 {
-    static readonly string ContentDir = ContentLocator.Find() ?? throw new InvalidOperationException("content folder not found");
-
     readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("sidebrawl-keys-");
-    readonly HeadlessHost _host;
+    readonly GameSceneHost _scene;
 
     public MenuKeysSceneTests()
     {
-        _host = new HeadlessHost(new EngineOptions { ContentDirectory = ContentDir, DataDirectory = _dir.FullName, ScreenWidth = 1920, ScreenHeight = 1080 });
-        GameContent.Prepare(Engine);
-        Assert.True(Engine.Scenes.LoadSceneNow("Game"));
-        _host.RunSeconds(1.5);
+        _scene = new GameSceneHost(_dir.FullName);
+        _scene.Host.RunSeconds(1.5);
     }
 
-    Engine Engine => _host.Engine;
+    Engine Engine => _scene.Engine;
 
     public void Dispose()
     {
-        foreach (var o in Engine.Objects) Engine.Destroy(o);
-        _host.Step();
-        EnemyManager.enemyList.Clear();
-        EnemyManager.activeEnemies.Clear();
-        InputManager.defendKeyDown = false;
-        CheckNearAi.instance = null;
-        GlobalAudioPlayer.audioPlayer = null;
-        GameContent.UnregisterFormats();
+        _scene.Dispose();
         _dir.Delete(recursive: true);
     }
 
@@ -42,9 +29,9 @@ public class MenuKeysSceneTests : IDisposable
     void Tap(KeyCode key, double settle = 0.6)
     {
         Engine.Input.SetKey(key, true);
-        _host.Step();
+        _scene.Host.Step();
         Engine.Input.SetKey(key, false);
-        _host.RunSeconds(settle);
+        _scene.Host.RunSeconds(settle);
     }
 
     [Fact]

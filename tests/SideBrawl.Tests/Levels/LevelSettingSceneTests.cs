@@ -1,6 +1,7 @@
 using SideBrawl.Desktop;
 using SideBrawl.Game;
 using SideBrawl.Platform;
+using SideBrawl.Tests.Flow;
 
 namespace SideBrawl.Tests.LevelLooks;
 
@@ -12,35 +13,13 @@ namespace SideBrawl.Tests.LevelLooks;
 /// </summary>
 public class LevelSettingSceneTests : IDisposable
 {
-    static readonly string ContentDir = ContentLocator.Find() ?? throw new InvalidOperationException("content folder not found");
+    readonly GameSceneHost _scene = new();
 
-    readonly HeadlessHost _host;
-    readonly LogRecorder _log;
-
-    public LevelSettingSceneTests()
-    {
-        _host = new HeadlessHost(new EngineOptions { ContentDirectory = ContentDir, ScreenWidth = 1920, ScreenHeight = 1080 });
-        GameContent.Prepare(Engine);
-        _log = new LogRecorder(Engine.Log);
-        Assert.True(Engine.Scenes.LoadSceneNow("Game"));
-        _host.Step(2);
-    }
-
-    Engine Engine => _host.Engine;
+    Engine Engine => _scene.Engine;
 
     GameplayManager Flow => GameplayManager.instance!;
 
-    public void Dispose()
-    {
-        foreach (var o in Engine.Objects) Engine.Destroy(o);
-        _host.Step();
-        EnemyManager.enemyList.Clear();
-        EnemyManager.activeEnemies.Clear();
-        InputManager.defendKeyDown = false;
-        CheckNearAi.instance = null;
-        GlobalAudioPlayer.audioPlayer = null;
-        GameContent.UnregisterFormats();
-    }
+    public void Dispose() => _scene.Dispose();
 
     /// <summary>Every active look in the scene (each environment carries one).</summary>
     List<StreetLook> ShownLooks() => Engine.FindObjectsOfType<StreetLook>();
@@ -49,7 +28,7 @@ public class LevelSettingSceneTests : IDisposable
     {
         Flow.SelectedLevel(level);
         UIManager.Instance!.ShowMenu("HUD");
-        _host.Step(2);
+        _scene.Host.Step(2);
     }
 
     public static TheoryData<int, string, string> Campaign() => new()
@@ -88,7 +67,7 @@ public class LevelSettingSceneTests : IDisposable
         // The level-complete screen keeps the level's setting rather than showing a menu variant.
         Flow.SetENVS();
         Assert.Same(scenery, Assert.Single(ShownLooks()).SceneObject);
-        Assert.Empty(_log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text));
+        Assert.Empty(_scene.Log.Entries.Where(e => e.Level >= LogLevel.Warning).Select(e => e.Text));
     }
 
     [Theory]

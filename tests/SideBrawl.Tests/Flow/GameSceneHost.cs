@@ -1,0 +1,39 @@
+using SideBrawl.Desktop;
+using SideBrawl.Game;
+using SideBrawl.Platform;
+using SideBrawl.Tests.Reliability;
+
+namespace SideBrawl.Tests.Flow;
+
+/// <summary>
+/// The real game scene (menus, heroes, all level roots) in a headless 1920×1080 engine, two frames
+/// in. Disposing removes the world and the game's class-wide registrations, so tests that share
+/// the process start clean.
+/// </summary>
+internal sealed class GameSceneHost : IDisposable
+{
+    static readonly string ContentDir = ContentLocator.Find() ?? throw new InvalidOperationException("content folder not found");
+
+    public GameSceneHost(string? dataDirectory = null)
+    {
+        Host = new HeadlessHost(new EngineOptions { ContentDirectory = ContentDir, DataDirectory = dataDirectory, ScreenWidth = 1920, ScreenHeight = 1080 });
+        GameContent.Prepare(Engine);
+        Log = new LogRecorder(Engine.Log);
+        Assert.True(Engine.Scenes.LoadSceneNow("Game"));
+        Host.Step(2);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Engine Engine => Host.Engine;
+
+    /// <summary>Every log line since the engine was made.</summary>
+    public LogRecorder Log { get; }
+
+    public void Dispose()
+    {
+        foreach (var o in Engine.Objects) Engine.Destroy(o);
+        Host.Step();
+        GameStatics.Reset();
+    }
+}
