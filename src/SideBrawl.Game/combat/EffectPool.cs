@@ -18,6 +18,22 @@ public sealed class EffectPool : Component
     readonly Dictionary<SceneObject, Stack<PooledEffect>> _free = new(ReferenceEqualityComparer.Instance);
     readonly List<PooledEffect> _live = new();
     readonly List<Component> _scratch = new();
+    readonly HashSet<SceneObject> _warmed = new(ReferenceEqualityComparer.Instance);
+    readonly List<LowTemplate> _low = new();
+
+    /// <summary>
+    /// Free copies at or below which a template warmed ahead gets one more, at a frame hook with no
+    /// spawn of it since the last one: a fight busier than the warm-up foresaw then copies between
+    /// blows rather than inside one.
+    /// </summary>
+    public const int LowWater = 1;
+
+    /// <summary>A template to top up; <c>Busy</c> while it was spawned since the last frame hook.</summary>
+    struct LowTemplate
+    {
+        public SceneObject Template;
+        public bool Busy;
+    }
 
     /// <summary>A copy of <paramref name="template"/> at <paramref name="position"/>, from the pool when the template allows it.</summary>
     public static SceneObject Spawn(Engine engine, SceneObject template, Vector3 position, Quaternion rotation)
@@ -63,9 +79,11 @@ public sealed class EffectPool : Component
                 effect.Restart();
                 effect.Due = due;
                 _live.Add(effect);
+                if (stack.Count <= LowWater) MarkLow(template);
                 return o;
             }
         }
+        MarkLow(template);
         var pooled = Copy(template, position, rotation);
         pooled.Due = due;
         _live.Add(pooled);
@@ -86,12 +104,15 @@ public sealed class EffectPool : Component
             stack = new Stack<PooledEffect>();
             pool._free.Add(template, stack);
         }
-        for (int i = stack.Count; i < count; i++)
-        {
-            var pooled = pool.Copy(template, template.Transform.LocalPosition, template.Transform.LocalRotation);
-            pooled.SceneObject.SetActive(false);
-            stack.Push(pooled);
-        }
+        pool._warmed.Add(template);
+        while (stack.Count < count) pool.AddFree(template, stack);
+    }
+
+    void AddFree(SceneObject template, Stack<PooledEffect> stack)
+    {
+        var pooled = Copy(template, template.Transform.LocalPosition, template.Transform.LocalRotation);
+        pooled.SceneObject.SetActive(false);
+        stack.Push(pooled);
     }
 
     PooledEffect Copy(SceneObject template, Vector3 position, Quaternion rotation)
@@ -126,6 +147,39 @@ public sealed class EffectPool : Component
                 _free.Add(effect.Template!, stack);
             }
             stack.Push(effect);
+        }
+        TopUpOne();
+    }
+
+    void MarkLow(SceneObject template, bool busy = true)
+    {
+        if (!_warmed.Contains(template)) return;
+        for (int i = 0; i < _low.Count; i++)
+        {
+            if (!ReferenceEquals(_low[i].Template, template)) continue;
+            if (busy) _low[i] = new LowTemplate { Template = template, Busy = true };
+            return;
+        }
+        _low.Add(new LowTemplate { Template = template, Busy = busy });
+    }
+
+    // One copy a frame at most, so a run of low templates spreads over a few frames.
+    void TopUpOne()
+    {
+        for (int i = _low.Count - 1; i >= 0; i--)
+        {
+            var low = _low[i];
+            if (low.Busy)
+            {
+                _low[i] = new LowTemplate { Template = low.Template, Busy = false };
+                continue;
+            }
+            _low.RemoveAt(i);
+            var template = low.Template;
+            if (template.IsDestroyed || !_free.TryGetValue(template, out var stack) || stack.Count > LowWater) continue;
+            AddFree(template, stack);
+            if (stack.Count <= LowWater) MarkLow(template, busy: false);
+            return;
         }
     }
 

@@ -9,11 +9,19 @@ namespace SideBrawl.Game;
 /// </summary>
 public static class EffectWarmup
 {
-    /// <summary>Copies per effect: about as many of one kind as a busy fight shows at once.</summary>
+    /// <summary>Fewest copies per effect, for levels with small waves.</summary>
     public const int CopiesPerEffect = 3;
 
-    /// <summary>Pools the effects of <paramref name="units"/> (and of the objects below them) and of the pickups under <paramref name="levelRoot"/>.</summary>
-    public static void Prepare(Engine engine, SceneObject? levelRoot, IReadOnlyList<SceneObject?> units)
+    /// <summary>
+    /// Copies per effect for a level whose largest wave has <paramref name="largestWave"/> enemies:
+    /// every unit on the street, heroes included, can be showing two of the same spark at once
+    /// (one lasts 0.8 s, about two blows). The busiest arena's six enemies and two heroes had
+    /// eight hit sparks alive together.
+    /// </summary>
+    public static int CopiesFor(int largestWave, int heroes) => Math.Max(CopiesPerEffect, 2 * (largestWave + heroes));
+
+    /// <summary>Pools <paramref name="copies"/> of each effect of <paramref name="units"/> (and of the objects below them) and of the pickups under <paramref name="levelRoot"/>.</summary>
+    public static void Prepare(Engine engine, SceneObject? levelRoot, IReadOnlyList<SceneObject?> units, int copies = CopiesPerEffect)
     {
         var templates = new List<SceneObject>();
         var animators = new List<UnitAnimator>();
@@ -33,7 +41,7 @@ public static class EffectWarmup
             foreach (var p in levelRoot.GetComponentsInChildren<WeaponPickup>(includeInactive: true)) Add(templates, p.pickupEffect);
         }
         Add(templates, engine.Resources.Load<SceneObject>(EnemyActions.HitEffectResource));
-        foreach (var t in templates) EffectPool.Prewarm(engine, t, CopiesPerEffect);
+        foreach (var t in templates) EffectPool.Prewarm(engine, t, copies);
     }
 
     static void Add(List<SceneObject> list, SceneObject? template)

@@ -69,18 +69,24 @@ public sealed class EnemyWaveSystem : Component
         }
     }
 
-    /// <summary>Activates the current wave's enemies and, a moment later (once they have registered), hands out tactics.</summary>
     /// <summary>The effect pool gets copies of what the level's enemies and the heroes show before the first wave steps in.</summary>
     void WarmUpEffects()
     {
         var units = new List<SceneObject?>();
+        int largestWave = 0;
         foreach (var wave in EnemyWaves)
-            if (wave is not null) units.AddRange(wave.EnemyList);
+        {
+            if (wave is null) continue;
+            units.AddRange(wave.EnemyList);
+            largestWave = Math.Max(largestWave, wave.EnemyList.Count);
+        }
+        int enemies = units.Count;
         if (GameplayManager.instance is { IsDestroyed: false } flow && flow.Engine == Engine) units.AddRange(flow.players);
         else units.Add(Engine.FindWithTag("Player"));
-        EffectWarmup.Prepare(Engine, Transform.Root.SceneObject, units);
+        EffectWarmup.Prepare(Engine, Transform.Root.SceneObject, units, EffectWarmup.CopiesFor(largestWave, units.Count - enemies));
     }
 
+    /// <summary>Activates the current wave's enemies and, a moment later (once they have registered), hands out tactics.</summary>
     public void StartNewWave()
     {
         if (Engine.FindObjectOfType<HandPointer>(includeInactive: true) is { } pointer) pointer.HandActive = false;

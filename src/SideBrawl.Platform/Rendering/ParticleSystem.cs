@@ -182,7 +182,13 @@ public sealed class ParticleSystem : Component, IEngineAware, IRenderSlotted
 
     void Spawn()
     {
-        if (_count >= _particles.Length) return;
+        if (_count >= _particles.Length)
+        {
+            // Only a system changed or replayed beyond its usual count gets here.
+            int cap = Cap;
+            if (_particles.Length >= cap) return;
+            Array.Resize(ref _particles, Math.Min(cap, Math.Max(8, _particles.Length * 2)));
+        }
         var r = OwnRandom;
         var dir = RandomDirection(r);
         var offset = shapeRadius > 0f ? RandomDirection(r, 180f) * shapeRadius * MathF.Cbrt(r.Value) : Vector3.Zero;
@@ -229,12 +235,37 @@ public sealed class ParticleSystem : Component, IEngineAware, IRenderSlotted
 
     SeededRandom OwnRandom => _random ??= new SeededRandom(Engine.Random.Seed ^ ((ulong)SceneObject.Id * 0x9E3779B97F4A7C15UL));
 
+    int Cap => Math.Clamp(maxParticles, 1, 10000);
+
     void EnsureStorage()
     {
-        int max = Math.Clamp(maxParticles, 1, 10000);
-        if (_particles.Length == max) return;
-        Array.Resize(ref _particles, max);
-        _count = Math.Min(_count, max);
+        int cap = Cap;
+        if (_particles.Length > cap)
+        {
+            Array.Resize(ref _particles, cap);
+            _count = Math.Min(_count, cap);
+            return;
+        }
+        // Sized once from the settings; a system changed later grows as it spawns.
+        if (_particles.Length == 0) _particles = new Particle[Math.Clamp(MostAlive(), 1, cap)];
+    }
+
+    /// <summary>
+    /// The most particles this system can have alive at once: a one-shot spark of 35 particles
+    /// need not carry storage for 256, which pooled copies made ahead of a fight all would.
+    /// </summary>
+    internal int MostAlive()
+    {
+        double perCycle = 1; // the emission carry's odd particle
+        var list = bursts ?? [];
+        for (int i = 0; i < list.Length; i++) perCycle += Math.Max(0, list[i].count);
+        float cycle = MathF.Max(duration, 1e-3f);
+        float rate = float.IsFinite(emissionRate) ? MathF.Max(0f, emissionRate) : 0f;
+        perCycle += Math.Ceiling((double)rate * cycle);
+        // Cycles (and a one-shot played again) overlap while earlier particles still live.
+        float life = MathF.Max(0.01f, MathF.Max(startLifetimeMin, startLifetimeMax));
+        double cycles = float.IsFinite(life) ? Math.Ceiling(life / cycle) + 1 : int.MaxValue;
+        return (int)Math.Min(perCycle * cycles, int.MaxValue);
     }
 
     void IEngineAware.OnAttached() { }

@@ -153,4 +153,80 @@ public class ParticleSystemTests
 
         Assert.Equal((true, 0L), (ps.particleCount >= 12, allocated));
     }
+
+    // Configured while switched off, as content sets a copy up before it first shows.
+    static (Engine Engine, ParticleSystem System) MadeOff(Action<ParticleSystem> setup)
+    {
+        var engine = new Engine(new EngineOptions { Seed = 21, Headless = false });
+        var obj = engine.CreateObject("Effect");
+        obj.SetActive(false);
+        var ps = obj.AddComponent<ParticleSystem>();
+        setup(ps);
+        obj.SetActive(true);
+        return (engine, ps);
+    }
+
+    public static TheoryData<string, Action<ParticleSystem>, int[]> Shapes => new()
+    {
+        { "one-shot spark", p => { p.loop = false; p.duration = 0.3f; p.emissionRate = 0f; p.bursts = [new ParticleBurst(0f, 32)]; p.startLifetimeMin = 0.22f; p.startLifetimeMax = 0.42f; }, [] },
+        { "one-shot played again mid-life", p => { p.loop = false; p.duration = 0.15f; p.emissionRate = 0f; p.bursts = [new ParticleBurst(0f, 20)]; p.startLifetimeMin = p.startLifetimeMax = 0.5f; }, [6, 12, 18, 24] },
+        { "looping bursts outliving their cycle", p => { p.duration = 0.25f; p.emissionRate = 0f; p.bursts = [new ParticleBurst(0f, 6), new ParticleBurst(0.1f, 4)]; p.startLifetimeMin = p.startLifetimeMax = 0.9f; }, [] },
+        { "steady emission with bursts", p => { p.duration = 0.5f; p.emissionRate = 90f; p.bursts = [new ParticleBurst(0.2f, 10)]; p.startLifetimeMin = 0.3f; p.startLifetimeMax = 1.4f; }, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Storage_made_on_switching_on_holds_every_particle_the_system_can_have_alive(string shape, Action<ParticleSystem> setup, int[] replayAt)
+    {
+        var (engine, ps) = MadeOff(setup);
+        int most = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int frame = 0; frame < 180; frame++)
+        {
+            if (Array.IndexOf(replayAt, frame) >= 0) ps.Play();
+            engine.Rendering.Simulate(1f / 60f);
+            most = Math.Max(most, ps.particleCount);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(most > 0, shape);
+        Assert.True(allocated == 0, $"{shape}: {allocated} bytes while playing (storage grew at {most} particles)");
+    }
+
+    [Theory]
+    [InlineData(256, 300, 256)]
+    [InlineData(1000, 300, 305)] // and the burst of 5
+    public void Emitting_past_what_the_settings_foresee_still_reaches_the_particle_cap(int max, int emit, int alive)
+    {
+        var (engine, ps) = MadeOff(p =>
+        {
+            p.loop = false;
+            p.emissionRate = 0f;
+            p.bursts = [new ParticleBurst(0f, 5)];
+            p.maxParticles = max;
+            p.startLifetimeMin = p.startLifetimeMax = 5f;
+        });
+        ps.Emit(emit);
+        engine.Rendering.Simulate(1f / 60f);
+        Assert.Equal(alive, ps.particleCount);
+    }
+
+    [Fact]
+    public void A_one_shot_sparks_storage_is_sized_by_its_burst_not_the_particle_cap()
+    {
+        // The effect pool keeps dozens of such copies switched off ahead of a fight.
+        var engine = new Engine(new EngineOptions { Seed = 2, Headless = false });
+        var obj = engine.CreateObject("Spark");
+        obj.SetActive(false);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.loop = false;
+        ps.duration = 0.3f;
+        ps.emissionRate = 0f;
+        ps.bursts = [new ParticleBurst(0f, 32)];
+        ps.startLifetimeMin = 0.22f;
+        ps.startLifetimeMax = 0.42f;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        obj.SetActive(true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(allocated, 1, ps.maxParticles / 2 * System.Runtime.CompilerServices.Unsafe.SizeOf<Particle>());
+    }
 }

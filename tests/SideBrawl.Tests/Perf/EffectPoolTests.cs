@@ -108,6 +108,52 @@ public class EffectPoolTests
     }
 
     [Fact]
+    public void A_pool_running_low_copies_one_more_per_frame_between_blows_so_the_next_spawns_reuse()
+    {
+        var template = Sparks();
+        EffectPool.Prewarm(Engine, template, 3);
+        var pool = EffectPool.For(Engine);
+        int objects = Engine.Objects.Count;
+
+        EffectPool.Spawn(Engine, template, Vector3.Zero, Quaternion.Identity);
+        EffectPool.Spawn(Engine, template, Vector3.UnitX, Quaternion.Identity);
+        Assert.Equal((objects, 1), (Engine.Objects.Count, pool.FreeCount)); // the blows themselves copy nothing
+
+        _host.Step(1);
+        Assert.Equal(1, pool.FreeCount); // the frame right after the blows stays quiet
+        _host.Step(1);
+        Assert.Equal(2, pool.FreeCount);
+        _host.Step(3);
+        Assert.Equal(2, pool.FreeCount); // above the low mark: no more
+
+        int grown = Engine.Objects.Count;
+        EffectPool.Spawn(Engine, template, Vector3.UnitY, Quaternion.Identity);
+        Assert.Equal(grown, Engine.Objects.Count);
+        Assert.Equal(3, Live("Sparks"));
+    }
+
+    [Fact]
+    public void A_warmed_pool_spent_by_one_blow_copies_for_it_then_tops_up_a_copy_a_frame()
+    {
+        var template = Sparks();
+        EffectPool.Prewarm(Engine, template, 1);
+        var pool = EffectPool.For(Engine);
+        EffectPool.Spawn(Engine, template, Vector3.Zero, Quaternion.Identity);
+        var second = EffectPool.Spawn(Engine, template, Vector3.UnitX, Quaternion.Identity);
+        Assert.True(second.ActiveInHierarchy);
+        Assert.Equal(0, pool.FreeCount);
+        _host.Step(1);
+        Assert.Equal(0, pool.FreeCount);
+        _host.Step(1);
+        Assert.Equal(1, pool.FreeCount);
+        _host.Step(1);
+        Assert.Equal(EffectPool.LowWater + 1, pool.FreeCount);
+        _host.Step(3);
+        Assert.Equal(EffectPool.LowWater + 1, pool.FreeCount);
+        Assert.Equal(2, Live("Sparks")); // the spare copies wait switched off
+    }
+
+    [Fact]
     public void Spawning_prewarmed_effects_allocates_nothing()
     {
         var template = Sparks();
