@@ -9,7 +9,10 @@ public sealed partial class MeshBuilder
     /// A box whose edges and corners are rounded with <paramref name="radius"/>. Each face is a grid
     /// whose outer rows bend around the edges, so the faces stay flat and the edges shade smoothly.
     /// </summary>
-    public MeshBuilder AddRoundedBox(Vector3 size, float radius, int segments = 3, Matrix4x4? pose = null, Color? color = null)
+    /// <param name="evenRims">Rows at equal angles round the edge rather than dense toward it: the same
+    /// roundness from fewer rows, for meshes that must be cheap.</param>
+    public MeshBuilder AddRoundedBox(Vector3 size, float radius, int segments = 3, Matrix4x4? pose = null, Color? color = null,
+        bool evenRims = false)
     {
         var h = size * 0.5f;
         radius = MathF.Min(radius, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
@@ -31,8 +34,8 @@ public sealed partial class MeshBuilder
             int count = (segments + 1) * 2;
             Span<float> cu = stackalloc float[count];
             Span<float> cv = stackalloc float[count];
-            Coordinates(cu, hu - radius, radius, segments);
-            Coordinates(cv, hv - radius, radius, segments);
+            Coordinates(cu, hu - radius, radius, segments, evenRims);
+            Coordinates(cv, hv - radius, radius, segments, evenRims);
             int first = _vertices.Count;
             for (int j = 0; j < count; j++)
                 for (int i = 0; i < count; i++)
@@ -54,14 +57,22 @@ public sealed partial class MeshBuilder
         }
     }
 
-    /// <summary>Grid positions along one face axis: dense around the two rounded rims, one span across the flat middle.</summary>
-    static void Coordinates(Span<float> into, float innerHalf, float radius, int segments)
+    /// <summary>
+    /// Grid positions along one face axis: rows around the two rounded rims, one span across the flat middle.
+    /// A row at offset d past the flat bends the surface atan(d / radius) round the edge (45° at the face's border).
+    /// </summary>
+    static void Coordinates(Span<float> into, float innerHalf, float radius, int segments, bool evenRims)
     {
         for (int i = 0; i <= segments; i++)
         {
-            float a = MathF.PI * 0.5f * i / segments;
-            into[i] = -innerHalf - radius * MathF.Cos(a);
-            into[segments + 1 + i] = innerHalf + radius * MathF.Sin(a);
+            float offset = evenRims
+                ? radius * MathF.Tan(MathF.PI * 0.25f * (segments - i) / segments)
+                : radius * MathF.Cos(MathF.PI * 0.5f * i / segments);
+            float mirrored = evenRims
+                ? radius * MathF.Tan(MathF.PI * 0.25f * i / segments)
+                : radius * MathF.Sin(MathF.PI * 0.5f * i / segments);
+            into[i] = -innerHalf - offset;
+            into[segments + 1 + i] = innerHalf + mirrored;
         }
     }
 }

@@ -84,6 +84,25 @@ public sealed partial class MeshBuilder
         return this;
     }
 
+    /// <summary>The upper half of a sphere (Y up), open at its equator: a round end for a tube.</summary>
+    public MeshBuilder AddDome(float radius, int rings = 6, int slices = 24, Matrix4x4? pose = null, Color? color = null)
+    {
+        Begin(pose, color);
+        rings = Math.Max(1, rings);
+        slices = Math.Max(3, slices);
+        Span<Vector2> profile = stackalloc Vector2[rings + 1];
+        Span<Vector2> normals = stackalloc Vector2[rings + 1];
+        for (int r = 0; r <= rings; r++)
+        {
+            float phi = MathF.PI * 0.5f * (1f + (float)r / rings); // the equator to the top pole
+            var n = new Vector2(MathF.Sin(phi), -MathF.Cos(phi));
+            normals[r] = n;
+            profile[r] = n * radius;
+        }
+        Revolve(profile, normals, slices);
+        return this;
+    }
+
     /// <summary>A capsule along Y; <paramref name="height"/> is the full height, ends included.</summary>
     public MeshBuilder AddCapsule(float radius, float height, int ringsPerCap = 6, int slices = 20, Matrix4x4? pose = null, Color? color = null)
     {

@@ -16,7 +16,7 @@ namespace SideBrawl.Game;
 /// <item>"duel:HeroKai:Punch2/EnemyBrawler:Hit1,...": attacker and target face to face;</item>
 /// <item>"scene:Street1": a scene of the content, to see the bodies at work (";hero=Hero2" plays it with that hero).</item>
 /// </list>
-/// Options: ";side" shows profiles, ";rest" the rest pose, ";t=0.4" freezes at that fraction of each clip, ";count=N" sets strip frames,
+/// Options: ";side" shows profiles, ";play" cuts the meshes as the fight camera's, ";rest" the rest pose, ";t=0.4" freezes at that fraction of each clip, ";count=N" sets strip frames,
 /// ";weapon=WeaponBatHand" puts that hand-held weapon in every right fist (in duels: "HeroKai+WeaponBatHand:WeaponSwing").
 /// </summary>
 public static class CharacterGallery
@@ -42,9 +42,11 @@ public static class CharacterGallery
             if (options.Length > 0) engine.Scenes.LoadScene(options[0]);
             return;
         }
+        // The stage is seen from close up, so the authored detail; ";play" shows the fight camera's cut.
+        var detail = spec.Split(';', StringSplitOptions.TrimEntries).Contains("play") ? ModelDetail.Play : ModelDetail.CloseUp;
+        var library = CharacterLibrary.Install(engine, detail: detail);
         // Weapons are game prefabs, so the game's component types must resolve.
         if (spec.Contains("weapon=", StringComparison.Ordinal) || spec.Contains('+')) GameContent.Prepare(engine);
-        var library = CharacterLibrary.Of(engine);
         if (spec.StartsWith("duel:", StringComparison.Ordinal))
         {
             BuildDuels(engine, library, spec["duel:".Length..]);

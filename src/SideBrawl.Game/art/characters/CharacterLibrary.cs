@@ -31,9 +31,10 @@ public sealed class CharacterLibrary
     readonly List<string> _templates = new();
     readonly HashSet<string> _usedClips = new(StringComparer.Ordinal);
 
-    CharacterLibrary()
-    {
-    }
+    CharacterLibrary(ModelDetail detail) => Detail = detail;
+
+    /// <summary>How finely the templates' meshes are cut: for the fight camera unless asked otherwise.</summary>
+    public ModelDetail Detail { get; }
 
     public PoseLibrary Poses { get; } = new();
 
@@ -73,12 +74,12 @@ public sealed class CharacterLibrary
     /// Reads the art files of the engine's content folders (and <paramref name="contentFolder"/>,
     /// attached first when given) and registers the results. A second call returns the first library.
     /// </summary>
-    public static CharacterLibrary Install(Engine engine, string? contentFolder = null)
+    public static CharacterLibrary Install(Engine engine, string? contentFolder = null, ModelDetail detail = ModelDetail.Play)
     {
         if (engine.Services.Get<CharacterLibrary>() is { } existing) return existing;
         if (contentFolder is not null) engine.Resources.LoadFolder(contentFolder);
         ComponentTypes.RegisterAssembly(typeof(CharacterLibrary).Assembly);
-        var library = new CharacterLibrary();
+        var library = new CharacterLibrary(detail);
         library.Load(engine);
         engine.Services.Register(library);
         return library;
@@ -167,7 +168,7 @@ public sealed class CharacterLibrary
         var meshes = new Dictionary<string, Mesh>(StringComparer.Ordinal);
         foreach (var variant in variants)
         {
-            var template = ModelBuilder.Build(engine, model, variant, skeleton, animator, materials, meshes, errors);
+            var template = ModelBuilder.Build(engine, model, variant, skeleton, animator, materials, meshes, errors, Detail);
             var name = ModelDefinition.TemplateName(model.Name, variant);
             if (engine.Resources.Register(name, template)) _templates.Add(name);
         }

@@ -14,7 +14,8 @@ internal static class ModelBuilder
 
     /// <param name="meshes">Meshes already built for this model, by bone, material and part colours: palette variants share the bones they do not recolour.</param>
     public static SceneObject Build(Engine engine, ModelDefinition model, string variant, Skeleton skeleton,
-        AnimatorController? controller, IReadOnlyDictionary<string, Material> materials, Dictionary<string, Mesh> meshes, List<ContentError> errors)
+        AnimatorController? controller, IReadOnlyDictionary<string, Material> materials, Dictionary<string, Mesh> meshes, List<ContentError> errors,
+        ModelDetail detail = ModelDetail.CloseUp)
     {
         var templateName = ModelDefinition.TemplateName(model.Name, variant);
         var root = engine.CreateTemplate(RootName);
@@ -58,7 +59,7 @@ internal static class ModelBuilder
                 {
                     builder.Clear();
                     foreach (var part in model.Parts)
-                        if (part.Bone == skeleton.Names[i] && part.Material == materialName) PartMesher.Add(builder, part, ColourOf(part, palette));
+                        if (part.Bone == skeleton.Names[i] && part.Material == materialName) PartMesher.Add(builder, part, ColourOf(part, palette), detail, model.Scale);
                     mesh = builder.ToMesh(templateName + "/" + skeleton.Names[i] + (materialName == ModelDefinition.DefaultMaterial ? "" : "." + materialName));
                     meshes[key.ToString()] = mesh;
                 }

@@ -6,8 +6,17 @@ namespace SideBrawl.Game;
 /// <summary>Adds one body part to a mesh builder in its bone's space.</summary>
 internal static class PartMesher
 {
-    public static void Add(MeshBuilder b, PartDefinition p, Color color)
+    /// <summary>
+    /// How deep, in metres of the world, a flat facet of a round part may sink below the true surface in
+    /// play: a metre is about 90 pixels at 1280×720 from the fight camera, so this is about half a pixel,
+    /// and no outline, seen from any side, strays further than that.
+    /// </summary>
+    public const float PlayTolerance = 0.006f;
+
+    /// <param name="scale">The model's scale, so the tolerance holds in the world rather than in the bone's space.</param>
+    public static void Add(MeshBuilder b, PartDefinition p, Color color, ModelDetail detail = ModelDetail.CloseUp, float scale = 1f)
     {
+        var cut = new Cut(detail == ModelDetail.Play ? PlayTolerance / MathF.Max(scale, 1e-3f) : 0f);
         var rotation = MathX.Euler(p.Rotation);
         switch (p.Shape)
         {
@@ -15,55 +24,84 @@ internal static class PartMesher
                 b.AddBox(p.Size, MeshBuilder.Pose(p.Position, rotation), color);
                 break;
             case PartShape.RoundedBox:
-                b.AddRoundedBox(p.Size, p.Radius, p.Detail > 0 ? p.Detail : p.Radius < 0.03f ? 1 : p.Radius < 0.09f ? 2 : 3, MeshBuilder.Pose(p.Position, rotation), color);
+            {
+                int fine = p.Detail > 0 ? p.Detail : p.Radius < 0.03f ? 1 : p.Radius < 0.09f ? 2 : 3;
+                // A rounding of about a pixel cannot be seen from the fight camera.
+                if (cut.Coarse && p.Radius < cut.Tolerance * 2.5f) b.AddBox(p.Size, MeshBuilder.Pose(p.Position, rotation), color);
+                else b.AddRoundedBox(p.Size, p.Radius, cut.Quarter(p.Radius, fine), MeshBuilder.Pose(p.Position, rotation), color, evenRims: cut.Coarse);
                 break;
+            }
             case PartShape.Sphere:
             {
-                int rings = p.Detail > 0 ? p.Detail : RingsFor(p.Radius * MaxOf(p.Size));
-                b.AddSphere(p.Radius, rings, rings * 2 - 2, MeshBuilder.Pose(p.Position, rotation, p.Size), color);
+                float radius = p.Radius * MaxOf(p.Size);
+                int rings = p.Detail > 0 ? p.Detail : RingsFor(radius);
+                int slices = cut.Around(radius, rings * 2 - 2);
+                b.AddSphere(p.Radius, cut.Half(radius, rings), slices, MeshBuilder.Pose(p.Position, rotation, p.Size), color);
                 break;
             }
             case PartShape.Capsule:
             {
+                float radius = p.Radius * MaxOf(p.Size);
                 int rings = p.Detail > 0 ? p.Detail : Math.Max(3, RingsFor(p.Radius) / 2);
-                b.AddCapsule(p.Radius, p.Height, rings, SlicesFor(p.Radius), MeshBuilder.Pose(p.Position, rotation, p.Size), color);
+                b.AddCapsule(p.Radius, p.Height, cut.Cap(radius, rings), cut.Around(radius, SlicesFor(p.Radius)),
+                    MeshBuilder.Pose(p.Position, rotation, p.Size), color);
                 break;
             }
             case PartShape.Cylinder:
-                b.AddCylinder(p.Radius, p.Height, p.Detail > 0 ? p.Detail : SlicesFor(MathF.Max(p.Radius, p.Radius2)), true,
+            {
+                float radius = MathF.Max(p.Radius, p.Radius2) * MaxOf(p.Size);
+                int fine = p.Detail > 0 ? p.Detail : SlicesFor(MathF.Max(p.Radius, p.Radius2));
+                b.AddCylinder(p.Radius, p.Height, cut.Around(radius, fine), true,
                     p.Radius2 >= 0f ? p.Radius2 : null, MeshBuilder.Pose(p.Position, rotation, p.Size), color);
                 break;
+            }
             case PartShape.Cone:
-                b.AddCone(p.Radius, p.Height, p.Detail > 0 ? p.Detail : SlicesFor(p.Radius), MeshBuilder.Pose(p.Position, rotation, p.Size), color);
+            {
+                int fine = p.Detail > 0 ? p.Detail : SlicesFor(p.Radius);
+                b.AddCone(p.Radius, p.Height, cut.Around(p.Radius * MaxOf(p.Size), fine), MeshBuilder.Pose(p.Position, rotation, p.Size), color);
                 break;
+            }
             case PartShape.Torus:
-                b.AddTorus(p.Radius, p.Radius2 > 0f ? p.Radius2 : 0.03f, p.Detail > 0 ? p.Detail : SlicesFor(p.Radius) + 4, 6,
+            {
+                float tube = p.Radius2 > 0f ? p.Radius2 : 0.03f;
+                int fine = p.Detail > 0 ? p.Detail : SlicesFor(p.Radius) + 4;
+                b.AddTorus(p.Radius, tube, cut.Around((p.Radius + tube) * MaxOf(p.Size), fine), cut.Around(tube * MaxOf(p.Size), 6),
                     MeshBuilder.Pose(p.Position, rotation, p.Size), color);
                 break;
+            }
             case PartShape.Limb:
-                AddLimb(b, p, color);
+                AddLimb(b, p, color, cut);
                 break;
         }
     }
 
     /// <summary>A limb between two points: a capsule, or a tapered tube closed by two balls.</summary>
-    static void AddLimb(MeshBuilder b, PartDefinition p, Color color)
+    static void AddLimb(MeshBuilder b, PartDefinition p, Color color, Cut cut)
     {
         var axis = p.To - p.From;
         float length = axis.Length();
         float r0 = p.Radius, r1 = p.Radius2 >= 0f ? p.Radius2 : p.Radius;
         var centre = (p.From + p.To) * 0.5f;
         var rotation = length > 1e-6f ? MathX.FromToRotation(Vector3.UnitY, axis) : Quaternion.Identity;
-        int slices = p.Detail > 0 ? p.Detail : SlicesFor(MathF.Max(r0, r1));
+        float largest = MathF.Max(r0, r1);
+        int slices = cut.Around(largest, p.Detail > 0 ? p.Detail : SlicesFor(largest));
         if (MathF.Abs(r0 - r1) < 1e-4f)
         {
-            b.AddCapsule(r0, length + r0 * 2f, Math.Max(3, RingsFor(r0) / 2), slices, MeshBuilder.Pose(centre, rotation), color);
+            b.AddCapsule(r0, length + r0 * 2f, cut.Cap(r0, Math.Max(3, RingsFor(r0) / 2)), slices, MeshBuilder.Pose(centre, rotation), color);
             return;
         }
         b.AddCylinder(r0, length, slices, false, r1, MeshBuilder.Pose(centre, rotation), color);
-        int rings0 = RingsFor(r0), rings1 = RingsFor(r1);
-        b.AddSphere(r0, rings0, slices, MeshBuilder.Pose(p.From, rotation), color);
-        b.AddSphere(r1, rings1, slices, MeshBuilder.Pose(p.To, rotation), color);
+        // The balls share the tube's slices so their equators meet it without a seam. In play only their
+        // outer halves: the inner ones are hidden in the tube.
+        if (cut.Coarse)
+        {
+            var back = rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+            b.AddDome(r0, cut.Cap(r0, RingsFor(r0) / 2), slices, MeshBuilder.Pose(p.From, back), color);
+            b.AddDome(r1, cut.Cap(r1, RingsFor(r1) / 2), slices, MeshBuilder.Pose(p.To, rotation), color);
+            return;
+        }
+        b.AddSphere(r0, RingsFor(r0), slices, MeshBuilder.Pose(p.From, rotation), color);
+        b.AddSphere(r1, RingsFor(r1), slices, MeshBuilder.Pose(p.To, rotation), color);
     }
 
     // Round shapes get fewer segments when small: a character has many little parts.
@@ -72,4 +110,33 @@ internal static class PartMesher
     static int SlicesFor(float radius) => Math.Clamp((int)MathF.Round(radius * 80f) + 8, 10, 22);
 
     static float MaxOf(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
+
+    /// <summary>
+    /// Segment counts for the tolerance. A facet spanning steps a and b of a ball of radius r sinks
+    /// r·(1 − cos(a/2)·cos(b/2)) at its middle, so equal steps may each be 2·acos(√(1 − tolerance / r)).
+    /// Never more than the authored (fine) count; no tolerance keeps the fine count.
+    /// </summary>
+    readonly struct Cut(float tolerance)
+    {
+        public float Tolerance => tolerance;
+
+        public bool Coarse => tolerance > 0f;
+
+        /// <summary>Segments around a full turn.</summary>
+        public int Around(float radius, int fine) => Coarse ? Math.Clamp(Turn(radius), 6, Math.Max(6, fine)) : fine;
+
+        /// <summary>Rings from pole to pole (half a turn).</summary>
+        public int Half(float radius, int fine) => Coarse ? Math.Clamp((Turn(radius) + 1) / 2, 3, Math.Max(3, fine)) : fine;
+
+        /// <summary>Rings over a capsule's end (a quarter turn).</summary>
+        public int Cap(float radius, int fine) => Coarse ? Math.Clamp((Turn(radius) + 3) / 4, 2, Math.Max(2, fine)) : fine;
+
+        /// <summary>Rows of a rounded box's face grid, even ones (each face bends through 45° of an edge).</summary>
+        public int Quarter(float radius, int fine) =>
+            Coarse ? Math.Clamp((int)MathF.Ceiling(MathF.PI * 0.25f / Step(radius)), 1, Math.Max(1, fine)) : fine;
+
+        int Turn(float radius) => (int)MathF.Ceiling(MathF.Tau / Step(radius));
+
+        float Step(float radius) => radius <= tolerance ? MathF.PI : 2f * MathF.Acos(MathF.Sqrt(1f - tolerance / radius));
+    }
 }

@@ -1,0 +1,14 @@
+namespace SideBrawl.Game;
+
+/// <summary>How finely a character library cuts the round parts of its models.</summary>
+public enum ModelDetail
+{
+    /// <summary>
+    /// For the fight camera: each round part gets just enough segments that its outline stays
+    /// within half a pixel of the true curve at play distance (a character is about 180 pixels tall).
+    /// </summary>
+    Play,
+
+    /// <summary>The authored detail everywhere, for the gallery's close views.</summary>
+    CloseUp,
+}
