@@ -20,13 +20,19 @@ public sealed class CamShake : Component
     /// <summary>The shake component on the main camera, if it has one.</summary>
     public static CamShake? OnMainCamera(Engine engine) => engine.Rendering.MainCamera?.GetComponent<CamShake>();
 
+    readonly Stack<CamShakeRun> _spareRuns = new();
+
     public void Shake(float intensity)
     {
-        if (IsActiveAndEnabled) StartRoutine(DoShake(intensity));
+        if (!IsActiveAndEnabled) return;
+        var run = _spareRuns.Count > 0 ? _spareRuns.Pop() : new CamShakeRun();
+        RunRoutine(run.Begin(this, intensity));
     }
 
+    internal void Finished(CamShakeRun run) => _spareRuns.Push(run);
+
     /// <summary>
-    /// One shake. The clock advances by frame time over <see cref="time"/> but is compared with
+    /// One shake (<see cref="Shake"/> runs the same steps through a reused <see cref="CamShakeRun"/>). The clock advances by frame time over <see cref="time"/> but is compared with
     /// <see cref="time"/>, so a shake lasts <see cref="time"/> squared: 0.25 s by default.
     /// </summary>
     public IEnumerator DoShake(float scale)
@@ -45,7 +51,7 @@ public sealed class CamShake : Component
         Transform.LocalPosition = Vector3.Zero;
     }
 
-    float RandomSign() => Random.Range(0, 2) == 0 ? -1f : 1f;
+    internal float RandomSign() => Random.Range(0, 2) == 0 ? -1f : 1f;
 
     // A decaying wobble over the curves' time span [0, time), for cameras whose curves are not authored.
     static AnimationCurve DefaultCurve(float amplitude) => new(

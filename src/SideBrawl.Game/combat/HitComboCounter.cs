@@ -57,7 +57,7 @@ public sealed class HitComboCounter : Component
     {
         comboCount = 0;
         SetLabel("");
-        if (IsActiveAndEnabled) StartRoutine(Wait());
+        if (IsActiveAndEnabled) RunRoutine(Wait());
         isCounting = false;
     }
 

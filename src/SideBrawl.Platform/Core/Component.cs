@@ -85,6 +85,9 @@ public abstract partial class Component
     /// <summary>Starts a timed routine owned by this component; its first step runs now.</summary>
     public Routine StartRoutine(IEnumerator routine) => Engine.Routines.Start(routine, this);
 
+    /// <summary>Starts a timed routine owned by this component that nothing needs to wait for or stop; its first step runs now.</summary>
+    public void RunRoutine(IEnumerator routine) => Engine.Routines.Run(routine, this);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine is not null) Engine.Routines.Stop(routine);

@@ -16,6 +16,36 @@ public sealed class Routine
         Owner = owner;
     }
 
+    /// <summary>Started without a handle (<see cref="RoutineScheduler.Run"/>): the scheduler reuses it once it ends.</summary>
+    internal bool Reusable;
+
+    /// <summary>Waiting among the scheduler's spares.</summary>
+    internal bool Spare;
+
+    /// <summary>Ready to run <paramref name="body"/> as if new.</summary>
+    internal Routine Reuse(IEnumerator body, Component? owner)
+    {
+        _top = body;
+        _callers?.Clear();
+        Owner = owner;
+        Spare = false;
+        IsRunning = true;
+        Kind = WaitKind.Frame;
+        Until = 0f;
+        NotBefore = 0;
+        Waiting = null;
+        return this;
+    }
+
+    /// <summary>Lets go of what the ended routine referred to while it waits for reuse.</summary>
+    internal void Release()
+    {
+        _top = null;
+        _callers?.Clear();
+        Owner = null;
+        Waiting = null;
+    }
+
     /// <summary>The enumerator to advance; null once every level has finished.</summary>
     internal IEnumerator? Top => _top;
 
@@ -29,7 +59,7 @@ public sealed class Routine
     /// <summary>The current enumerator ended: back to the one that nested it, if any.</summary>
     internal void PopFinished() => _top = _callers is { Count: > 0 } callers ? callers.Pop() : null;
 
-    public Component? Owner { get; }
+    public Component? Owner { get; private set; }
 
     public bool IsRunning { get; internal set; } = true;
 

@@ -13,6 +13,7 @@ public sealed class RoutineScheduler
     readonly List<Routine> _frame = new();
     readonly List<Routine> _physics = new();
     readonly List<Routine> _endOfFrame = new();
+    readonly Stack<Routine> _spare = new();
     long _physicsSteps;
     bool _inEndOfFrame;
     Routine? _advancing;
@@ -25,15 +26,44 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         var routine = new Routine(body, owner);
-        if (owner is not null && (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy))
+        if (!CanRun(owner))
         {
-            // Routines only run on active objects.
             routine.IsRunning = false;
-            _engine.Log.Error($"Routine couldn't be started because the object '{owner.Name}' is inactive!");
             return routine;
         }
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>
+    /// Starts a routine no one keeps a handle to (nothing can wait for it or stop it but its
+    /// owner's end), so its <see cref="Routine"/> is reused once it ends: effects started on every
+    /// blow (camera shakes, pushes) then cost only their enumerator.
+    /// </summary>
+    public void Run(IEnumerator body, Component? owner = null)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        if (!CanRun(owner)) return;
+        var routine = _spare.Count > 0 ? _spare.Pop().Reuse(body, owner) : new Routine(body, owner) { Reusable = true };
+        Advance(routine);
+        if (!routine.IsRunning) Recycle(routine);
+    }
+
+    bool CanRun(Component? owner)
+    {
+        if (owner is null || (!owner.IsDestroyed && owner.SceneObject.ActiveInHierarchy)) return true;
+        // Routines only run on active objects.
+        _engine.Log.Error($"Routine couldn't be started because the object '{owner.Name}' is inactive!");
+        return false;
+    }
+
+    // Only for routines in no list: ended while being advanced, or dropped from their list.
+    void Recycle(Routine r)
+    {
+        if (!r.Reusable || r.Spare) return;
+        r.Spare = true;
+        r.Release();
+        _spare.Push(r);
     }
 
     public void Stop(Routine routine) => routine.IsRunning = false;
@@ -87,8 +117,22 @@ public sealed class RoutineScheduler
             if (r.NotBefore > now || !IsReady(r)) continue;
             list[i] = null!;
             Advance(r);
+            if (!r.IsRunning) Recycle(r);
         }
-        list.RemoveAll(static r => r is null || !r.IsRunning);
+        // Compacted by hand so stopped reusable routines go back to the spares.
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r is null) continue;
+            if (!r.IsRunning)
+            {
+                Recycle(r);
+                continue;
+            }
+            list[kept++] = r;
+        }
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     bool IsReady(Routine r) => r.Kind switch
@@ -143,6 +187,8 @@ public sealed class RoutineScheduler
                 r.IsRunning = false;
                 return;
             }
+            // Stopped by its own step (its owner stopped all its routines): it waits for nothing.
+            if (!r.IsRunning) return;
             if (!more)
             {
                 r.PopFinished();

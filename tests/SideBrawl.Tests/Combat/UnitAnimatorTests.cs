@@ -97,6 +97,48 @@ public class UnitAnimatorTests : IDisposable
     }
 
     [Fact]
+    public void A_shake_moves_the_camera_frame_by_frame_as_its_routine_does_and_repeated_shakes_allocate_nothing()
+    {
+        var shake = _rig.Shake;
+        shake.multiplier = 1.5f;
+        List<Vector3> Record(Action start)
+        {
+            var path = new List<Vector3>();
+            start();
+            path.Add(shake.Transform.LocalPosition);
+            for (int i = 0; i < 30; i++)
+            {
+                _rig.Frames(1);
+                path.Add(shake.Transform.LocalPosition);
+            }
+            return path;
+        }
+        var routine = Record(() => shake.StartRoutine(shake.DoShake(0.7f)));
+        var reused = Record(() => shake.Shake(0.7f));
+        Assert.Equal(routine, reused);
+        Assert.Contains(reused, p => p != Vector3.Zero);
+
+        void Round()
+        {
+            shake.Shake(1f);
+            _rig.Frames(3);
+            shake.Shake(0.5f); // overlapping
+            _rig.Frames(30);
+        }
+        Round();
+        var rounds = new List<long>();
+        for (int r = 0; r < 3; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) return;
+            rounds.Add(bytes);
+        }
+        Assert.Fail("every round of shakes allocated: " + string.Join(", ", rounds) + " bytes");
+    }
+
+    [Fact]
     public void A_shake_follows_the_curves_scaled_by_strength_and_multiplier_and_optionally_random_signs()
     {
         var shake = _rig.Shake;

@@ -190,4 +190,76 @@ public class RoutineTests
         probe.SceneObject.SendMessage("Ping");
         Assert.DoesNotContain("ping", probe.Marks);
     }
+
+    /// <summary>A reusable body: counts its own steps, waits a frame between them, optionally stops its owner's routines midway.</summary>
+    sealed class Steps : IEnumerator
+    {
+        public int Length, Done;
+        public bool StopOwnerAtTwo;
+        public Component? Owner;
+        public object? Current { get; private set; }
+
+        public Steps Begin(int length, bool stopOwnerAtTwo = false)
+        {
+            (Length, Done, StopOwnerAtTwo, Current) = (length, 0, stopOwnerAtTwo, null);
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            if (Done >= Length) return false;
+            Done++;
+            if (StopOwnerAtTwo && Done == 2) Owner!.StopAllRoutines();
+            Current = Done % 2 == 0 ? Wait.PhysicsStep : null;
+            return true;
+        }
+
+        public void Reset() { }
+    }
+
+    [Fact]
+    public void Routines_run_without_a_handle_run_whole_and_apart_when_their_routine_objects_are_reused()
+    {
+        var (host, probe) = Setup(0.05f);
+        var bodies = Enumerable.Range(0, 4).Select(_ => new Steps { Owner = probe }).ToArray();
+
+        // A first round ends every way a routine can: finishing, stopping its own owner midway
+        // (which also ends the others running then), and being stopped while waiting.
+        probe.RunRoutine(bodies[0].Begin(3));
+        host.Step(1);
+        probe.RunRoutine(bodies[1].Begin(5, stopOwnerAtTwo: true));
+        host.Step(4);
+        Assert.Equal((3, 2), (bodies[0].Done, bodies[1].Done));
+        probe.RunRoutine(bodies[2].Begin(9));
+        host.Step(1);
+        probe.StopAllRoutines();
+        host.Step(2);
+        Assert.Equal(0, host.Engine.Routines.Count);
+
+        // Reused routine objects must not share a body or carry an old wait: each of these runs
+        // its own length, side by side.
+        probe.RunRoutine(bodies[0].Begin(4));
+        probe.RunRoutine(bodies[1].Begin(6));
+        probe.RunRoutine(bodies[3].Begin(2));
+        host.Step(10);
+        Assert.Equal((4, 6, 2), (bodies[0].Done, bodies[1].Done, bodies[3].Done));
+        Assert.Equal(0, host.Engine.Routines.Count);
+
+        void Round()
+        {
+            for (int i = 0; i < bodies.Length; i++) probe.RunRoutine(bodies[i].Begin(3 + i));
+            host.Step(10);
+        }
+        Round(); // lists grow
+        var rounds = new List<long>();
+        for (int r = 0; r < 3; r++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) return;
+            rounds.Add(bytes);
+        }
+        Assert.Fail("every round of routines run without a handle allocated: " + string.Join(", ", rounds) + " bytes");
+    }
 }
