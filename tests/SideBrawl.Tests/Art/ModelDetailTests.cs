@@ -8,7 +8,7 @@ namespace SideBrawl.Tests.Art;
 public class ModelDetailTests
 {
     // The software renderer transforms every vertex on the main thread; six enemies and a hero must fit a frame.
-    const int PlayBudget = 9500;
+    const int PlayBudget = 10000;
 
     [Theory]
     [MemberData(nameof(ArtContent.Templates), MemberType = typeof(ArtContent))]
@@ -71,14 +71,6 @@ public class ModelDetailTests
                 deepest = MathF.Max(deepest, Depth(p));
         }
         Assert.InRange(deepest * scale, 0f, PartMesher.PlayTolerance);
-    }
-
-    [Fact]
-    public void A_rounding_of_about_a_pixel_is_a_plain_box_in_play()
-    {
-        var part = new PartDefinition { Shape = PartShape.RoundedBox, Size = new Vector3(0.1f, 0.05f, 0.03f), Radius = 0.008f };
-        Assert.Equal(12, Build(part, ModelDetail.Play, 1f).Triangles.Length / 3);
-        Assert.Equal(108, Build(part, ModelDetail.CloseUp, 1f).Triangles.Length / 3);
     }
 
     static Mesh Build(PartDefinition part, ModelDetail detail, float scale)

@@ -26,9 +26,8 @@ internal static class PartMesher
             case PartShape.RoundedBox:
             {
                 int fine = p.Detail > 0 ? p.Detail : p.Radius < 0.03f ? 1 : p.Radius < 0.09f ? 2 : 3;
-                // A rounding of about a pixel cannot be seen from the fight camera.
-                if (cut.Coarse && p.Radius < cut.Tolerance * 2.5f) b.AddBox(p.Size, MeshBuilder.Pose(p.Position, rotation), color);
-                else b.AddRoundedBox(p.Size, p.Radius, cut.Quarter(p.Radius, fine), MeshBuilder.Pose(p.Position, rotation), color, evenRims: cut.Coarse);
+                // Even the thinnest rounding stays: small bars sunk in a face (brows, a mouth) would show bigger as plain boxes.
+                b.AddRoundedBox(p.Size, p.Radius, cut.Quarter(p.Radius, fine), MeshBuilder.Pose(p.Position, rotation), color, evenRims: cut.Coarse);
                 break;
             }
             case PartShape.Sphere:
@@ -135,8 +134,12 @@ internal static class PartMesher
         public int Quarter(float radius, int fine) =>
             Coarse ? Math.Clamp((int)MathF.Ceiling(MathF.PI * 0.25f / Step(radius)), 1, Math.Max(1, fine)) : fine;
 
-        int Turn(float radius) => (int)MathF.Ceiling(MathF.Tau / Step(radius));
+        // Small balls are mostly sunk in a bigger part (eyes, noses): what shows is a shallow cap whose
+        // outline a few millimetres of sinking would shrink, so they keep a tenth of their radius.
+        int Turn(float radius) => (int)MathF.Ceiling(MathF.Tau / Step(radius, MathF.Min(tolerance, radius * 0.1f)));
 
-        float Step(float radius) => radius <= tolerance ? MathF.PI : 2f * MathF.Acos(MathF.Sqrt(1f - tolerance / radius));
+        float Step(float radius) => Step(radius, tolerance);
+
+        static float Step(float radius, float depth) => radius <= depth ? MathF.PI : 2f * MathF.Acos(MathF.Sqrt(1f - depth / radius));
     }
 }
