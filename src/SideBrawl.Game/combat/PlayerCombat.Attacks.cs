@@ -83,7 +83,7 @@ public sealed partial class PlayerCombat
             if (JumpKickData.HasTrigger)
             {
                 doAttack(JumpKickData, UNITSTATE.JUMPKICK, "Kick");
-                StartRoutine(JumpKickInProgress());
+                RunRoutine(JumpKickInProgress());
             }
             return;
         }

@@ -10,9 +10,10 @@ namespace SideBrawl.Game;
 public sealed partial class UnitAnimator
 {
     /// <summary>How fast the forward push runs out: it lasts 1/8 s of physics steps.</summary>
-    const float PushRate = 8f;
+    internal const float PushRate = 8f;
 
     readonly List<Component> _renderers = new();
+    readonly Stack<UnitPushRun> _sparePushes = new();
 
     public void ShowHitEffect() => Spawn(HitEffect, Transform.Position + MathX.Up * 1.6f);
 
@@ -43,25 +44,11 @@ public sealed partial class UnitAnimator
     {
         var body = Unit?.GetComponent<Rigidbody>();
         if (body is null) return;
-        StartRoutine(AddForceRoutine(force, body));
+        var push = _sparePushes.Count > 0 ? _sparePushes.Pop() : new UnitPushRun();
+        RunRoutine(push.Begin(this, body, force));
     }
 
-    IEnumerator AddForceRoutine(float force, Rigidbody body)
-    {
-        int dir = (int)currentDirection;
-        float t = 0f;
-        while (true)
-        {
-            yield return Wait.PhysicsStep;
-            if (body.IsDestroyed) yield break;
-            float s = MathX.Clamp01(MathUtilities.Sinerp(0f, 1f, t));
-            float speed = force + (body.velocity.Y - force) * s;
-            body.velocity = new Vector3(dir * speed, 0f, 0f);
-            t += Time.FixedDeltaTime * PushRate;
-            yield return null;
-            if (t >= 1f) yield break;
-        }
-    }
+    internal void Finished(UnitPushRun push) => _sparePushes.Push(push);
 
     /// <summary>The death flicker: after the delay the model blinks faster and faster for 2 s, then the unit is removed.</summary>
     public IEnumerator FlickerRoutine(float delayBeforeStart)

@@ -158,10 +158,10 @@ public partial class EnemyAI : EnemyActions
         Move(Vector3.Zero, 0f);
         EnemyManager.RemoveEnemyFromList(SceneObject);
         SceneObject.Layer = Layers.Default;
-        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) StartRoutine(GroundHit());
+        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED) RunRoutine(GroundHit());
         else animator?.SetAnimatorTrigger("Death");
         GlobalAudioPlayer.PlaySFXAtPosition("EnemyDeath", Transform.Position);
-        if (animator is { IsDestroyed: false } bridge && bridge.IsActiveAndEnabled) bridge.StartRoutine(bridge.FlickerRoutine(2f));
+        if (animator is { IsDestroyed: false } bridge && bridge.IsActiveAndEnabled) bridge.RunRoutine(bridge.FlickerRoutine(2f));
         else Engine.Destroy(SceneObject, 4f); // without a model to flicker, the body goes when the flicker would have ended
         enemyState = UNITSTATE.DEATH;
         DestroyUnit();

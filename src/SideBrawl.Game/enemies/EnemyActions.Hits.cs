@@ -64,7 +64,7 @@ public partial class EnemyActions
         {
             StopAllRoutines();
             enemyState = UNITSTATE.GROUNDHIT;
-            StartRoutine(GroundHit());
+            RunRoutine(GroundHit());
             return;
         }
 
@@ -73,7 +73,7 @@ public partial class EnemyActions
 
         if (!combo && d.knockDown)
         {
-            StartRoutine(KnockDownSequence(d.inflictor));
+            RunRoutine(KnockDownSequence(d.inflictor));
             return;
         }
 

@@ -62,6 +62,32 @@ public class UnitAnimatorTests : IDisposable
     }
 
     [Fact]
+    public void Pushes_blow_after_blow_allocate_nothing()
+    {
+        var probe = Float();
+        void Round()
+        {
+            _rig.Bridge.AddForce(4f);
+            _rig.PhysicsSteps(3);
+            _rig.Bridge.AddForce(-3f); // overlapping
+            _rig.PhysicsSteps(20);
+        }
+        Round();
+        var rounds = new List<long>();
+        for (int r = 0; r < 3; r++)
+        {
+            int seen = probe.Speeds.Count;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Round();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.True(probe.Speeds.Count > seen);
+            if (bytes == 0) return;
+            rounds.Add(bytes);
+        }
+        Assert.Fail("every round of pushes allocated: " + string.Join(", ", rounds) + " bytes");
+    }
+
+    [Fact]
     public void Stopping_the_bridge_routines_cancels_a_push()
     {
         var probe = Float();
