@@ -8,7 +8,7 @@ namespace SideBrawl.Tests.Art;
 public class ModelDetailTests
 {
     // The software renderer transforms every vertex on the main thread; six enemies and a hero must fit a frame.
-    const int PlayBudget = 10000;
+    const int PlayBudget = 8500;
 
     [Theory]
     [MemberData(nameof(ArtContent.Templates), MemberType = typeof(ArtContent))]
@@ -43,7 +43,9 @@ public class ModelDetailTests
         { PartShape.Sphere, 0.02f, 1f, 0 },    // an eye
         { PartShape.RoundedBox, 0.21f, 1f, 0 }, // a heavy's chest
         { PartShape.RoundedBox, 0.15f, 1.06f, 0 },
+        { PartShape.RoundedBox, 0.12f, 1f, 0 },
         { PartShape.RoundedBox, 0.09f, 1f, 0 }, // hips
+        { PartShape.RoundedBox, 0.06f, 1f, 0 }, // a shoe
         { PartShape.RoundedBox, 0.03f, 1f, 0 }, // a sole
     };
 

@@ -8,10 +8,10 @@ internal static class PartMesher
 {
     /// <summary>
     /// How deep, in metres of the world, a flat facet of a round part may sink below the true surface in
-    /// play: a metre is about 90 pixels at 1280×720 from the fight camera, so this is about half a pixel,
-    /// and no outline, seen from any side, strays further than that.
+    /// play: a metre is about 90 pixels at 1280×720 from the fight camera, so this is under three quarters
+    /// of a pixel, and no outline, seen from any side, strays further than that.
     /// </summary>
-    public const float PlayTolerance = 0.006f;
+    public const float PlayTolerance = 0.008f;
 
     /// <param name="scale">The model's scale, so the tolerance holds in the world rather than in the bone's space.</param>
     public static void Add(MeshBuilder b, PartDefinition p, Color color, ModelDetail detail = ModelDetail.CloseUp, float scale = 1f)
@@ -130,9 +130,12 @@ internal static class PartMesher
         /// <summary>Rings over a capsule's end (a quarter turn).</summary>
         public int Cap(float radius, int fine) => Coarse ? Math.Clamp((Turn(radius) + 3) / 4, 2, Math.Max(2, fine)) : fine;
 
-        /// <summary>Rows of a rounded box's face grid, even ones (each face bends through 45° of an edge).</summary>
+        /// <summary>
+        /// Rows of a rounded box's face grid, even ones (each face bends through 45° of an edge). The corner
+        /// cells are squares seen from the centre, a little wider across than their sides: a tenth to spare.
+        /// </summary>
         public int Quarter(float radius, int fine) =>
-            Coarse ? Math.Clamp((int)MathF.Ceiling(MathF.PI * 0.25f / Step(radius)), 1, Math.Max(1, fine)) : fine;
+            Coarse ? Math.Clamp((int)MathF.Ceiling(MathF.PI * 0.25f / (Step(radius) * 0.9f)), 1, Math.Max(1, fine)) : fine;
 
         // Small balls are mostly sunk in a bigger part (eyes, noses): what shows is a shallow cap whose
         // outline a few millimetres of sinking would shrink, so they keep a tenth of their radius.
