@@ -36,7 +36,11 @@ public sealed partial class UiSystem
     internal void Unregister(MenuNavigation menu)
     {
         _menus.Remove(menu);
-        if (ReferenceEquals(_activeMenu, menu)) _activeMenu = null;
+        if (ReferenceEquals(_activeMenu, menu))
+        {
+            _activeMenu = null;
+            _scope = null;
+        }
     }
 
     void ProcessKeys()
