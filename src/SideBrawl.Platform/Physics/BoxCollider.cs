@@ -12,24 +12,14 @@ public sealed class BoxCollider : Collider
     public Vector3 center
     {
         get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            MarkSettingsChanged();
-        }
+        set => SetSetting(ref _center, value);
     }
 
     [Authored]
     public Vector3 size
     {
         get => _size;
-        set
-        {
-            if (_size == value) return;
-            _size = value;
-            MarkSettingsChanged();
-        }
+        set => SetSetting(ref _size, value);
     }
 
     internal override ShapeGeometry LocalGeometry(Vector3 lossyScale) =>

@@ -21,48 +21,28 @@ public sealed class CapsuleCollider : Collider
     public Vector3 center
     {
         get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            MarkSettingsChanged();
-        }
+        set => SetSetting(ref _center, value);
     }
 
     [Authored]
     public float radius
     {
         get => _radius;
-        set
-        {
-            if (_radius.Equals(value)) return;
-            _radius = value;
-            MarkSettingsChanged();
-        }
+        set => SetSetting(ref _radius, value);
     }
 
     [Authored]
     public float height
     {
         get => _height;
-        set
-        {
-            if (_height.Equals(value)) return;
-            _height = value;
-            MarkSettingsChanged();
-        }
+        set => SetSetting(ref _height, value);
     }
 
     [Authored]
     public int direction
     {
         get => _direction;
-        set
-        {
-            if (_direction == value) return;
-            _direction = value;
-            MarkSettingsChanged();
-        }
+        set => SetSetting(ref _direction, value);
     }
 
     internal override ShapeGeometry LocalGeometry(Vector3 lossyScale)

@@ -19,12 +19,7 @@ public abstract class Collider : Component, IEngineAware
     public bool isTrigger
     {
         get => _isTrigger;
-        set
-        {
-            if (_isTrigger == value) return;
-            _isTrigger = value;
-            MarkSettingsChanged();
-        }
+        set => SetSetting(ref _isTrigger, value);
     }
 
     internal int Serial;
@@ -60,8 +55,16 @@ public abstract class Collider : Component, IEngineAware
     /// <summary>The authored size fields as they are now.</summary>
     internal abstract ColliderSettings Settings { get; }
 
-    /// <summary>Called by every setting's setter: the world rebuilds this collider's shape before it is next used.</summary>
-    protected void MarkSettingsChanged()
+    /// <summary>Every setting's setter: stores the value and, when it changed, marks the shape for a rebuild.</summary>
+    protected void SetSetting<T>(ref T field, T value) where T : IEquatable<T>
+    {
+        if (field.Equals(value)) return;
+        field = value;
+        MarkSettingsChanged();
+    }
+
+    /// <summary>The world rebuilds this collider's shape before it is next used.</summary>
+    void MarkSettingsChanged()
     {
         if (!Registered || SettingsDirty || !IsAttached) return;
         SettingsDirty = true;

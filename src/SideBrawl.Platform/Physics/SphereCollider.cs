@@ -12,24 +12,14 @@ public sealed class SphereCollider : Collider
     public Vector3 center
     {
         get => _center;
-        set
-        {
-            if (_center == value) return;
-            _center = value;
-            MarkSettingsChanged();
-        }
+        set => SetSetting(ref _center, value);
     }
 
     [Authored]
     public float radius
     {
         get => _radius;
-        set
-        {
-            if (_radius.Equals(value)) return;
-            _radius = value;
-            MarkSettingsChanged();
-        }
+        set => SetSetting(ref _radius, value);
     }
 
     internal override ShapeGeometry LocalGeometry(Vector3 lossyScale)
