@@ -3,6 +3,7 @@ using System.Text.Json;
 using SideBrawl.Desktop;
 using SideBrawl.Game;
 using SideBrawl.Platform;
+using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Bot;
 
@@ -39,12 +40,7 @@ public class AutoplayRunTests : IDisposable
     /// <summary>Class-wide game state between two runs in one test.</summary>
     static void ClearGameState()
     {
-        InputManager.defendKeyDown = false;
-        CheckNearAi.instance = null;
-        GlobalAudioPlayer.audioPlayer = null;
-        EnemyManager.enemyList.Clear();
-        EnemyManager.activeEnemies.Clear();
-        GameContent.UnregisterFormats();
+        GameStatics.Reset();
     }
 
     [Fact]

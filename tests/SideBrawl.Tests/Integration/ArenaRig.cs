@@ -2,6 +2,7 @@ using System.Numerics;
 using SideBrawl.Desktop;
 using SideBrawl.Game;
 using SideBrawl.Platform;
+using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Integration;
 
@@ -92,11 +93,6 @@ internal sealed class ArenaRig : IDisposable
             Engine.Destroy(o);
         }
         Host.Step();
-        InputManager.defendKeyDown = false;
-        CheckNearAi.instance = null;
-        EnemyManager.enemyList.Clear();
-        EnemyManager.activeEnemies.Clear();
-        GlobalAudioPlayer.audioPlayer = null;
-        GameContent.UnregisterFormats();
+        GameStatics.Reset();
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SideBrawl.Desktop;
 using SideBrawl.Game;
+using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Integration;
 
@@ -15,12 +16,7 @@ public class CampaignRunTests : IDisposable
     public void Dispose()
     {
         _dir.Delete(recursive: true);
-        InputManager.defendKeyDown = false;
-        CheckNearAi.instance = null;
-        GlobalAudioPlayer.audioPlayer = null;
-        EnemyManager.enemyList.Clear();
-        EnemyManager.activeEnemies.Clear();
-        GameContent.UnregisterFormats();
+        GameStatics.Reset();
     }
 
     [Fact]

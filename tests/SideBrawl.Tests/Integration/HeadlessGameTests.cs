@@ -2,6 +2,7 @@ using System.Text.Json;
 using SideBrawl.Desktop;
 using SideBrawl.Game;
 using SideBrawl.Platform;
+using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Integration;
 
@@ -16,12 +17,7 @@ public class HeadlessGameTests : IDisposable
     public void Dispose()
     {
         _dir.Delete(recursive: true);
-        InputManager.defendKeyDown = false;
-        CheckNearAi.instance = null;
-        GlobalAudioPlayer.audioPlayer = null;
-        EnemyManager.enemyList.Clear();
-        EnemyManager.activeEnemies.Clear();
-        GameContent.UnregisterFormats();
+        GameStatics.Reset();
     }
 
     JsonElement Run(LaunchOptions options)
