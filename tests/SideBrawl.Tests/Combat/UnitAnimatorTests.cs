@@ -73,18 +73,12 @@ public class UnitAnimatorTests : IDisposable
             _rig.PhysicsSteps(20);
         }
         Round();
-        var rounds = new List<long>();
-        for (int r = 0; r < 3; r++)
+        SteadyAllocation.AssertARoundAllocatesNothing(() =>
         {
             int seen = probe.Speeds.Count;
-            long before = GC.GetAllocatedBytesForCurrentThread();
             Round();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             Assert.True(probe.Speeds.Count > seen);
-            if (bytes == 0) return;
-            rounds.Add(bytes);
-        }
-        Assert.Fail("every round of pushes allocated: " + string.Join(", ", rounds) + " bytes");
+        }, "pushes");
     }
 
     [Fact]
@@ -152,16 +146,7 @@ public class UnitAnimatorTests : IDisposable
             _rig.Frames(30);
         }
         Round();
-        var rounds = new List<long>();
-        for (int r = 0; r < 3; r++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Round();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes == 0) return;
-            rounds.Add(bytes);
-        }
-        Assert.Fail("every round of shakes allocated: " + string.Join(", ", rounds) + " bytes");
+        SteadyAllocation.AssertARoundAllocatesNothing(Round, "shakes");
     }
 
     [Fact]

@@ -165,16 +165,7 @@ public class EffectPoolTests
         }
         Round(); // the engine's own lists grow
 
-        var rounds = new List<long>();
-        for (int i = 0; i < 3; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Round();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes == 0) return;
-            rounds.Add(bytes);
-        }
-        Assert.Fail("every round of pooled effects allocated: " + string.Join(", ", rounds) + " bytes");
+        SteadyAllocation.AssertARoundAllocatesNothing(Round, "pooled effects");
     }
 
     [Fact]

@@ -251,15 +251,6 @@ public class RoutineTests
             host.Step(10);
         }
         Round(); // lists grow
-        var rounds = new List<long>();
-        for (int r = 0; r < 3; r++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Round();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes == 0) return;
-            rounds.Add(bytes);
-        }
-        Assert.Fail("every round of routines run without a handle allocated: " + string.Join(", ", rounds) + " bytes");
+        SteadyAllocation.AssertARoundAllocatesNothing(Round, "routines run without a handle");
     }
 }

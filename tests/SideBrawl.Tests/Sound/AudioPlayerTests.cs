@@ -87,17 +87,7 @@ public class AudioPlayerTests : IDisposable
         }
         for (int i = 0; i < 3; i++) Round(); // the pool and the engine's lists grow
 
-        // A round that allocates nothing proves it; one-off runtime work can land in a single round.
-        var rounds = new List<long>();
-        for (int i = 0; i < 3; i++)
-        {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Round();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes == 0) return;
-            rounds.Add(bytes);
-        }
-        Assert.Fail("every round of positioned one-shots allocated: " + string.Join(", ", rounds) + " bytes");
+        SteadyAllocation.AssertARoundAllocatesNothing(Round, "positioned one-shots");
     }
 
     [Fact]
