@@ -35,7 +35,8 @@ public sealed class MenuNavigation : Component, IEngineAware
 
     void IEngineAware.OnActivated()
     {
-        _canvas = GetComponentInParent<Canvas>();
+        // The root canvas, as the selection's first-widget search orders by it too.
+        _canvas = GetComponent<UiRect>()?.canvas ?? GetComponentInParent<Canvas>();
         ActivatedOrder = Engine.Ui.Register(this);
     }
 
