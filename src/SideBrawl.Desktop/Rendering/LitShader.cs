@@ -3,14 +3,21 @@ using Raylib_cs;
 
 namespace SideBrawl.Desktop;
 
-/// <summary>The lighting shader and the locations of its uniforms, looked up once.</summary>
+/// <summary>One variant of the lighting shader and the locations of its uniforms, looked up once.</summary>
 internal sealed class LitShader : IDisposable
 {
     public const int ShadowMapSlot = 10;
 
-    public LitShader()
+    /// <summary>Variants by <see cref="VariantIndex"/>: lit ones with or without a texture and a shadow map, and unlit ones with or without a texture.</summary>
+    public const int VariantCount = 6;
+
+    public LitShader(bool textured, bool shadowed, bool unlit)
     {
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        Textured = textured;
+        Shadowed = shadowed && !unlit;
+        Unlit = unlit;
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, Textured, Shadowed, Unlit),
+            ShaderSources.Lit(ShaderSources.LitFragment, Textured, Shadowed, Unlit));
         ViewPos = Loc("viewPos");
         SunDir = Loc("sunDir");
         SunColor = Loc("sunColor");
@@ -29,7 +36,20 @@ internal sealed class LitShader : IDisposable
         PointColor = Loc("pointColor");
     }
 
+    /// <summary>Index of the variant a draw needs; unlit surfaces take no shadow.</summary>
+    public static int VariantIndex(bool textured, bool shadowed, bool unlit) =>
+        unlit ? 4 + (textured ? 1 : 0) : (textured ? 1 : 0) + (shadowed ? 2 : 0);
+
+    public static LitShader ForIndex(int index) => new((index & 1) != 0, index is 2 or 3, index >= 4);
+
+    public bool Textured { get; }
+    public bool Shadowed { get; }
+    public bool Unlit { get; }
+
     public Shader Shader { get; }
+
+    /// <summary>The point lights last given to this variant (a mask of the frame's lights); -1 when none yet this frame.</summary>
+    public int BoundLights { get; set; } = -1;
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 

@@ -33,7 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly GpuMeshCache _outlineMeshes = new();
 
     readonly GpuTextureCache _textures = new();
-    readonly LitShader _lit;
+    readonly LitShader[] _lit = new LitShader[LitShader.VariantCount];
     readonly Shader _depthShader;
     readonly Shader _skyShader;
     readonly Shader _outlineShader;
@@ -58,16 +58,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] _drawPos = new Vector4[MaxPointLights];
     readonly Vector4[] _drawColor = new Vector4[MaxPointLights];
     int _lightCount;
-    int _boundLights;
     bool _flushParts;
     int _unflushedTriangles;
-    Vector4 _frameShadowParams;
+    bool _frameShadows;
 
     public SceneRenderer()
     {
-        _lit = new LitShader();
+        for (int i = 0; i < _lit.Length; i++) _lit[i] = LitShader.ForIndex(i);
         _depthShader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
-        _skyShader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.SkyFragment);
+        _skyShader = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _skyLocView = Raylib.GetShaderLocation(_skyShader, "viewPos");
         _skyLocTop = Raylib.GetShaderLocation(_skyShader, "skyTop");
         _skyLocHorizon = Raylib.GetShaderLocation(_skyShader, "skyHorizon");
@@ -75,7 +74,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyLocSunDir = Raylib.GetShaderLocation(_skyShader, "sunDir");
         _skyLocSunColor = Raylib.GetShaderLocation(_skyShader, "sunColor");
         _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit.Shader;
+        _litMaterial.Shader = _lit[0].Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depthShader;
         _skyMaterial = Raylib.LoadMaterialDefault();
@@ -323,24 +322,37 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void SetFrameUniforms(RenderWorld world, RenderSettings s, Vector3 glEye, Vector3 glSunDir, Vector3 sunColor, bool shadows)
     {
-        _lit.Set(_lit.ViewPos, glEye);
-        _lit.Set(_lit.SunDir, glSunDir);
-        _lit.Set(_lit.SunColor, sunColor);
-        _lit.Set(_lit.AmbientSky, Ambient(s.ambientSkyColor, s.ambientIntensity));
-        _lit.Set(_lit.AmbientEquator, Ambient(s.ambientEquatorColor, s.ambientIntensity));
-        _lit.Set(_lit.AmbientGround, Ambient(s.ambientGroundColor, s.ambientIntensity));
-        _lit.Set(_lit.FogParams, new Vector4(s.fogStartDistance, s.fogEndDistance, s.fog ? 1f : 0f, MathF.Max(0f, s.exposure)));
-        _lit.Set(_lit.FogColor, ColorConvert.Rgb(s.fogColor));
-        _frameShadowParams = new Vector4(MathX.Clamp01(s.shadowStrength), 1f / _shadow.Size, 1f, shadows ? 1f : 0f);
-        _lit.Set(_lit.ShadowParams, _frameShadowParams);
+        var ambientSky = Ambient(s.ambientSkyColor, s.ambientIntensity);
+        var ambientEquator = Ambient(s.ambientEquatorColor, s.ambientIntensity);
+        var ambientGround = Ambient(s.ambientGroundColor, s.ambientIntensity);
+        float fogSpan = MathF.Max(s.fogEndDistance - s.fogStartDistance, 0.001f);
+        var fog = new Vector4(s.fogStartDistance, 1f / fogSpan, s.fog ? 1f : 0f, MathF.Max(0f, s.exposure));
+        var fogColor = ColorConvert.Rgb(s.fogColor);
+        var shadowParams = new Vector4(MathX.Clamp01(s.shadowStrength), 1f / _shadow.Size, 0f, 0f);
+        _frameShadows = shadows;
+        foreach (var v in _lit)
+        {
+            // Uniform values belong to a program: every variant a draw may pick gets the frame's.
+            v.Set(v.ViewPos, glEye);
+            v.Set(v.SunDir, glSunDir);
+            v.Set(v.SunColor, sunColor);
+            v.Set(v.AmbientSky, ambientSky);
+            v.Set(v.AmbientEquator, ambientEquator);
+            v.Set(v.AmbientGround, ambientGround);
+            v.Set(v.FogParams, fog);
+            v.Set(v.FogColor, fogColor);
+            v.BoundLights = -1;
+            if (!v.Shadowed || !shadows) continue;
+            v.Set(v.ShadowParams, shadowParams);
+            Raylib.SetShaderValueMatrix(v.Shader, v.LightVP, _shadow.LightViewProjection);
+            Rlgl.EnableShader(v.Shader.Id);
+            int slot = LitShader.ShadowMapSlot;
+            Rlgl.SetUniform(v.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
         if (shadows)
         {
-            Raylib.SetShaderValueMatrix(_lit.Shader, _lit.LightVP, _shadow.LightViewProjection);
-            Rlgl.EnableShader(_lit.Shader.Id);
             Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
             Rlgl.EnableTexture(_shadow.Target.Depth.Id);
-            int slot = LitShader.ShadowMapSlot;
-            Rlgl.SetUniform(_lit.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
             Rlgl.ActiveTextureSlot(0);
         }
         int count = 0;
@@ -351,23 +363,22 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (l.type != LightType.Point || l.range <= 0f) continue;
             var p = l.Transform.Position;
             _lightSpheres[count] = new Vector4(p, l.range);
-            _pointPos[count] = new Vector4(GlSpace.Point(p), l.range);
+            _pointPos[count] = new Vector4(GlSpace.Point(p), 1f / l.range);
             _pointColor[count] = new Vector4(ColorConvert.Rgb(l.color) * l.intensity, 1f);
             count++;
         }
         _lightCount = count;
-        _boundLights = -1;
     }
 
     /// <summary>
     /// Gives the shader only the point lights whose range reaches the draw's bounds: a light adds
     /// nothing beyond its range, and the shader's loop over lights costs every pixel of the draw.
     /// </summary>
-    void BindLights(in DrawItem item)
+    void BindLights(LitShader v, in DrawItem item)
     {
         int mask = LightReach.Mask(_lightSpheres.AsSpan(0, _lightCount), item.Center, item.Radius);
-        if (mask == _boundLights) return;
-        _boundLights = mask;
+        if (mask == v.BoundLights) return;
+        v.BoundLights = mask;
         int count = 0;
         for (int i = 0; i < _lightCount; i++)
         {
@@ -376,40 +387,49 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _drawColor[count] = _pointColor[i];
             count++;
         }
-        _lit.Set(_lit.PointCount, count);
+        v.Set(v.PointCount, count);
         if (count > 0)
         {
-            _lit.Set(_lit.PointPos, _drawPos, count);
-            _lit.Set(_lit.PointColor, _drawColor, count);
+            v.Set(v.PointPos, _drawPos, count);
+            v.Set(v.PointColor, _drawColor, count);
         }
     }
 
     // Ambient colours are authored as display colours; the shader lights in linear space.
     static Vector3 Ambient(SideBrawl.Platform.Color c, float intensity) =>
-        new Vector3(MathF.Pow(c.r, 2.2f), MathF.Pow(c.g, 2.2f), MathF.Pow(c.b, 2.2f)) * intensity;
+        Linear(c) * intensity;
 
     void DrawLit(in DrawItem item)
     {
         var m = item.Material;
+        var texture = m.mainTexture;
+        var v = _lit[LitShader.VariantIndex(texture is not null, _frameShadows && item.ReceiveShadows, m.unlit)];
+        _litMaterial.Shader = v.Shader;
         var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ColorConvert.ToRaylib(m.color);
-        map->Texture = m.mainTexture is { } tex ? _textures.Get(tex, mipmaps: true) : _white;
-        _lit.Set(_lit.Emission, new Vector4(ColorConvert.Rgb(m.emissionColor), MathF.Max(0f, m.emissionStrength)));
-        _lit.Set(_lit.Surface, new Vector4(MathX.Clamp01(m.specular), MathX.Clamp01(m.smoothness), MathF.Max(0f, m.rim), m.unlit ? 1f : 0f));
-        if (!item.ReceiveShadows) _lit.Set(_lit.ShadowParams, new Vector4(0f, 1f / _shadow.Size, 0f, 0f));
-        if (!m.unlit) BindLights(item);
+        map->Texture = texture is not null ? _textures.Get(texture, mipmaps: true) : _white;
+        v.Set(v.Emission, new Vector4(Linear(m.emissionColor) * MathF.Max(0f, m.emissionStrength), 0f));
+        if (!m.unlit)
+        {
+            float specular = MathX.Clamp01(m.specular);
+            float shininess = 8f + 88f * MathX.Clamp01(m.smoothness);
+            // The sun's highlight keeps its energy as it narrows; the lamps' are half as bright.
+            v.Set(v.Surface, new Vector4(specular * (shininess + 8f) / 40f, shininess, MathF.Max(0f, m.rim), specular * 0.5f));
+            BindLights(v, item);
+        }
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(item.Mesh, _litMaterial, item.Model);
         Stats.Draws++;
         Stats.Triangles += item.Mesh.TriangleCount;
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
-        if (!item.ReceiveShadows) _lit.Set(_lit.ShadowParams, _frameShadowParams);
         if (_flushParts && (_unflushedTriangles += item.Mesh.TriangleCount) >= SoftwareFlushTriangles)
         {
             _unflushedTriangles = 0;
             GlDriver.Flush();
         }
     }
+
+    static Vector3 Linear(SideBrawl.Platform.Color c) => new(MathF.Pow(MathF.Max(c.r, 0f), 2.2f), MathF.Pow(MathF.Max(c.g, 0f), 2.2f), MathF.Pow(MathF.Max(c.b, 0f), 2.2f));
 
     public void Dispose()
     {
@@ -419,7 +439,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _outlineMeshes.Dispose();
         _textures.Dispose();
         _shadow.Dispose();
-        _lit.Dispose();
+        foreach (var v in _lit) v.Dispose();
         Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_skyShader);
         Raylib.UnloadShader(_outlineShader);

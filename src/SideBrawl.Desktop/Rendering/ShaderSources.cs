@@ -3,8 +3,12 @@ namespace SideBrawl.Desktop;
 /// <summary>GLSL 330 sources of the renderer's shaders.</summary>
 internal static class ShaderSources
 {
+    /// <summary>
+    /// The lit shader's vertex stage. Built in variants by the defines TEXTURED, SHADOWED and UNLIT
+    /// (see <see cref="LitShader"/>): a software rasteriser runs every branch of a shader for every
+    /// pixel, so what a draw does not need is compiled out rather than skipped at run time.
+    /// </summary>
     public const string LitVertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -13,56 +17,76 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightVP;
+        uniform vec4 colDiffuse;
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
         out vec4 fragColor;
+        #if TEXTURED
+        out vec2 fragTexCoord;
+        #endif
+        #if !UNLIT
         out vec3 fragNormal;
-        out vec4 fragLightPos;
+        #endif
+        #if SHADOWED
+        out vec3 fragLightPos;
+        #endif
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            // Affine in the position, so interpolating it gives what each fragment would compute.
-            fragLightPos = lightVP * world;
+            // Colours are authored as sRGB and lit in linear space. Vertex and material colours are
+            // flat over a part, so turning them linear here is what each pixel would compute.
+            vec4 c = vertexColor * colDiffuse;
+            fragColor = vec4(pow(max(c.rgb, vec3(0.0)), vec3(2.2)), c.a);
+        #if TEXTURED
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+        #endif
+        #if !UNLIT
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
+        #if SHADOWED
+            // The sun's projection is orthographic: affine in the position, so interpolating it
+            // gives what each fragment would compute.
+            fragLightPos = (lightVP * world).xyz * 0.5 + 0.5;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
-    /// Stylised lighting: colours are taken as sRGB and lit in linear space by a hemisphere
-    /// ambient, one sun with a PCF-filtered shadow map, up to four point lights, a soft highlight
-    /// and a rim; then filmic tone mapping, and distance fog toward the sky's horizon colour.
+    /// Stylised lighting in linear space: a hemisphere ambient, one sun with a filtered shadow map,
+    /// up to four point lights, a soft highlight and a rim; then filmic tone mapping, and distance
+    /// fog toward the sky's horizon colour. Uniform-only terms (linear emission, shininess, the
+    /// highlight's scale, the lights' reciprocal ranges) arrive worked out, once per draw.
     /// </summary>
     public const string LitFragment = """
-        #version 330
         in vec3 fragPosition;
-        in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragNormal;
-        in vec4 fragLightPos;
+        #if TEXTURED
+        in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
+        #endif
+        #if !UNLIT
+        in vec3 fragNormal;
+        #endif
+        #if SHADOWED
+        in vec3 fragLightPos;
+        uniform sampler2DShadow shadowMap;
+        uniform vec4 shadowParams; // strength
+        #endif
         uniform vec3 viewPos;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientEquator;
         uniform vec3 ambientGround;
-        uniform vec4 emission;    // colour, strength
-        uniform vec4 surface;      // specular, smoothness, rim, unlit
-        uniform vec4 fogParams;    // start, end, enabled, exposure
+        uniform vec4 emission;     // linear colour times strength
+        uniform vec4 surface;      // sun highlight scale, shininess, rim, point highlight scale
+        uniform vec4 fogParams;    // start, 1 / (end - start), amount (0 or 1), exposure
         uniform vec3 fogColor;
-        uniform sampler2D shadowMap;
-        uniform vec4 shadowParams; // strength, texel size, receives, enabled
         uniform int pointCount;
-        uniform vec4 pointPos[4];  // xyz, range
+        uniform vec4 pointPos[4];  // xyz, 1 / range
         uniform vec4 pointColor[4];
         out vec4 finalColor;
-
-        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
 
         vec3 filmic(vec3 x)
         {
@@ -71,82 +95,103 @@ internal static class ShaderSources
             return clamp((x * (a * x + b)) / (x * (c * x + d) + e), 0.0, 1.0);
         }
 
+        #if SHADOWED
         float sunShadow(vec3 n, vec3 l)
         {
-            if (shadowParams.w < 0.5 || shadowParams.z < 0.5) return 1.0;
-            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            vec3 p = fragLightPos;
             float bias = max(0.0035 * (1.0 - dot(n, l)), 0.0009);
-            float ref = p.z - bias;
-            // The map is read nearest-texel and clamped at its edges, so fetching the texels
-            // themselves is the same lookup without the filtering arithmetic per tap.
-            ivec2 size = textureSize(shadowMap, 0);
-            ivec2 last = size - 1;
-            ivec2 centre = ivec2(p.xy * vec2(size));
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (ref > texelFetch(shadowMap, clamp(centre + ivec2(x, y), ivec2(0), last), 0).r) ? 0.0 : 1.0;
-            return lit / 9.0;
+            // One filtered comparison: the lit share of the four nearest texels, blended by distance.
+            float lit = texture(shadowMap, vec3(p.xy, p.z - bias));
+            bool inside = p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0;
+            return inside ? lit : 1.0;
         }
+        #endif
 
         void main()
         {
+            vec3 albedo = fragColor.rgb;
+            float alpha = fragColor.a;
+        #if TEXTURED
             vec4 tex = texture(texture0, fragTexCoord);
-            vec4 base = tex * colDiffuse * fragColor;
-            vec3 albedo = toLinear(base.rgb);
-            vec3 color;
-            if (surface.w > 0.5)
+            albedo *= pow(max(tex.rgb, vec3(0.0)), vec3(2.2));
+            alpha *= tex.a;
+        #endif
+            vec3 toEye = viewPos - fragPosition;
+            float eyeDist = length(toEye);
+        #if UNLIT
+            vec3 color = albedo + emission.rgb;
+        #else
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 v = toEye / max(eyeDist, 0.0001);
+            vec3 l = -sunDir;
+            float up = n.y;
+            vec3 ambient = mix(ambientEquator, up >= 0.0 ? ambientSky : ambientGround, abs(up));
+            float nl = dot(n, l);
+            float ndl = max(nl, 0.0);
+            // A slightly wrapped diffuse term keeps the terminator soft, as stylised shading does.
+            float wrapped = clamp((nl + 0.2) / 1.2, 0.0, 1.0);
+            float diffuse = mix(ndl, wrapped, 0.35);
+        #if SHADOWED
+            float shadow = sunShadow(n, l);
+            float shade = mix(1.0 - shadowParams.x, 1.0, shadow);
+        #else
+            float shadow = 1.0;
+            float shade = 1.0;
+        #endif
+            vec3 h = normalize(l + v);
+            float shininess = surface.y;
+            float spec = surface.x * pow(max(dot(n, h), 0.0), shininess) * ndl * shadow;
+            vec3 lighting = ambient + sunColor * diffuse * shade;
+            vec3 specular = sunColor * spec;
+            for (int i = 0; i < 4; i++)
             {
-                color = albedo + toLinear(emission.rgb) * emission.a;
+                if (i >= pointCount) break;
+                vec3 d = pointPos[i].xyz - fragPosition;
+                float dist2 = dot(d, d);
+                float inv = inversesqrt(max(dist2, 1e-8));
+                float fall = clamp(1.0 - dist2 * inv * pointPos[i].w, 0.0, 1.0);
+                fall *= fall;
+                vec3 pl = d * inv;
+                // The lamps' highlights are small and dim: exp2 of the cosine's distance from one
+                // matches the power near its peak for one transcendental instead of two.
+                float ph = max(dot(n, normalize(pl + v)), 0.0);
+                lighting += pointColor[i].rgb * max(dot(n, pl), 0.0) * fall;
+                specular += pointColor[i].rgb * (surface.w * exp2((ph - 1.0) * shininess * 1.442695) * fall);
             }
-            else
-            {
-                vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
-                vec3 v = normalize(viewPos - fragPosition);
-                vec3 l = -sunDir;
-                float up = n.y;
-                vec3 ambient = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
-                float nl = dot(n, l);
-                float ndl = max(nl, 0.0);
-                // A slightly wrapped diffuse term keeps the terminator soft, as stylised shading does.
-                float wrapped = clamp((nl + 0.2) / 1.2, 0.0, 1.0);
-                float diffuse = mix(ndl, wrapped, 0.35);
-                float shadow = sunShadow(n, l);
-                float shade = mix(1.0 - shadowParams.x, 1.0, shadow);
-                vec3 h = normalize(l + v);
-                float shininess = mix(8.0, 96.0, surface.y);
-                float spec = surface.x * pow(max(dot(n, h), 0.0), shininess) * (shininess + 8.0) / 40.0 * ndl * shadow;
-                vec3 lighting = ambient + sunColor * diffuse * shade;
-                vec3 specular = sunColor * spec;
-                for (int i = 0; i < 4; i++)
-                {
-                    if (i >= pointCount) break;
-                    vec3 d = pointPos[i].xyz - fragPosition;
-                    float dist = length(d);
-                    float range = pointPos[i].w;
-                    float fall = clamp(1.0 - dist / range, 0.0, 1.0);
-                    fall *= fall;
-                    vec3 pl = d / max(dist, 0.0001);
-                    lighting += pointColor[i].rgb * max(dot(n, pl), 0.0) * fall;
-                    specular += pointColor[i].rgb * surface.x * pow(max(dot(n, normalize(pl + v)), 0.0), shininess) * fall * 0.5;
-                }
-                float edge = 1.0 - max(dot(n, v), 0.0);
-                float rim = surface.z * edge * edge * edge * (0.35 + 0.65 * shade);
-                color = albedo * lighting + specular + rim * (ambientSky * 0.6 + sunColor * 0.4) + toLinear(emission.rgb) * emission.a;
-            }
+            float edge = 1.0 - max(dot(n, v), 0.0);
+            float rim = surface.z * edge * edge * edge * (0.35 + 0.65 * shade);
+            vec3 color = albedo * lighting + specular + rim * (ambientSky * 0.6 + sunColor * 0.4) + emission.rgb;
+        #endif
             color = filmic(color * fogParams.w);
             color = pow(color, vec3(1.0 / 2.2));
-            if (fogParams.z > 0.5)
-            {
-                float dist = length(viewPos - fragPosition);
-                float f = clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-                color = mix(color, fogColor, f * f * (3.0 - 2.0 * f));
-            }
-            finalColor = vec4(color, base.a);
+            float f = clamp((eyeDist - fogParams.x) * fogParams.y, 0.0, 1.0);
+            color = mix(color, fogColor, f * f * (3.0 - 2.0 * f) * fogParams.z);
+            finalColor = vec4(color, alpha);
         }
         """;
+
+    /// <summary>The sky dome's vertex stage: its world position, for the view direction.</summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPosition;
+        void main()
+        {
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>A lit shader stage with its variant's defines after the version line.</summary>
+    public static string Lit(string stage, bool textured, bool shadowed, bool unlit) =>
+        "#version 330\n"
+        + "#define TEXTURED " + (textured ? "1" : "0") + "\n"
+        + "#define SHADOWED " + (shadowed ? "1" : "0") + "\n"
+        + "#define UNLIT " + (unlit ? "1" : "0") + "\n"
+        + stage;
 
     /// <summary>The shell of an inverted-hull outline: the mesh pushed out along its normals, back faces only.</summary>
     public const string OutlineVertex = """

@@ -19,6 +19,7 @@ internal sealed class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
+        complete &= CompareDepth(depth);
         Target = new RenderTexture2D
         {
             Id = fbo,
@@ -27,6 +28,20 @@ internal sealed class ShadowMap : IDisposable
         };
         IsValid = complete;
         if (!complete) Dispose();
+    }
+
+    // Filtered comparisons, clamped at the edges: the lit shader's shadow taps each weigh four texels.
+    static bool CompareDepth(uint depth)
+    {
+        Rlgl.EnableTexture(depth);
+        bool ok = GlDriver.CompareBoundDepthTexture();
+        Rlgl.DisableTexture();
+        if (!ok) return false;
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+        Rlgl.TextureParameters(depth, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+        return true;
     }
 
     public int Size { get; }
