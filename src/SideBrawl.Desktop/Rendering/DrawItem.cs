@@ -8,6 +8,8 @@ internal struct DrawItem
     public Raylib_cs.Mesh Mesh;
     /// <summary>The engine mesh behind <see cref="Mesh"/>, for its coarse copies.</summary>
     public SideBrawl.Platform.Mesh Source;
+    /// <summary>The renderer's own shadow cut of <see cref="Source"/>, when it has one.</summary>
+    public SideBrawl.Platform.Mesh? ShadowSource;
     /// <summary>Model matrix in raylib's convention (mirrored, transposed).</summary>
     public Matrix4x4 Model;
     public SideBrawl.Platform.Material Material;

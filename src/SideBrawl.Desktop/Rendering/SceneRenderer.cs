@@ -237,6 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Mesh = gpu,
                 Source = mesh,
+                ShadowSource = r.shadowMesh,
                 Model = GlSpace.ToRaylib(GlSpace.Model(localToWorld)),
                 Material = r.material ?? _fallbackMaterial,
                 DistanceSq = Vector3.DistanceSquared(bounds.Center, eye),
@@ -290,7 +291,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             ref readonly var c = ref CollectionsMarshal.AsSpan(_casters)[i];
             if (!volume.Touches(c.Center, c.Radius)) continue;
-            if (!_shadowMeshes.TryGetCoarse(c.Source, ShadowCell, out var coarse)) coarse = c.Mesh;
+            RlMesh coarse;
+            if (c.ShadowSource is { } own)
+            {
+                // A cut with nothing left (every part below a texel) casts nothing.
+                if (!_shadowMeshes.TryGet(own, out coarse)) continue;
+            }
+            else if (!_shadowMeshes.TryGetCoarse(c.Source, ShadowCell, out coarse)) coarse = c.Mesh;
             Raylib.DrawMesh(coarse, _depthMaterial, c.Model);
             Stats.ShadowDraws++;
             Stats.ShadowTriangles += coarse.TriangleCount;

@@ -7,6 +7,12 @@ public sealed class MeshRenderer : Component, IEngineAware, IRenderSlotted
 
     public Material? material;
 
+    /// <summary>
+    /// What the renderer casts into the sun's shadow map in place of <see cref="mesh"/>: a coarser
+    /// cut of the same shape, in the same space. Null casts the mesh itself.
+    /// </summary>
+    public Mesh? shadowMesh;
+
     public bool castShadows = true;
 
     public bool receiveShadows = true;

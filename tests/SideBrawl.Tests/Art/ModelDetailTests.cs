@@ -33,6 +33,38 @@ public class ModelDetailTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(ArtContent.Templates), MemberType = typeof(ArtContent))]
+    public void A_character_in_play_casts_a_shadow_cut_of_at_most_half_its_triangles(string template)
+    {
+        var renderers = new List<MeshRenderer>();
+        ArtContent.Instance.Engine.Resources.Load<SceneObject>(template)!.GetComponentsInChildren(renderers, includeInactive: true);
+        int play = 0, shadow = 0;
+        foreach (var r in renderers)
+        {
+            Assert.True(r.shadowMesh is not null, $"{r.SceneObject.Name} casts its play mesh");
+            Assert.True(r.shadowMesh!.Triangles.Length <= r.mesh!.Triangles.Length, $"{r.SceneObject.Name}: a shadow cut finer than the mesh");
+            play += r.mesh.Triangles.Length / 3;
+            shadow += r.shadowMesh.Triangles.Length / 3;
+        }
+        Assert.True(shadow * 2 <= play, $"{template}: {shadow} shadow triangles for {play} in play");
+    }
+
+    [Fact]
+    public void The_shadow_cut_leaves_out_parts_smaller_than_a_texel_and_keeps_the_rest()
+    {
+        var eye = new PartDefinition { Shape = PartShape.Sphere, Radius = 0.015f, Size = Vector3.One };
+        var fist = new PartDefinition { Shape = PartShape.Sphere, Radius = 0.05f, Size = Vector3.One };
+        var sole = new PartDefinition { Shape = PartShape.RoundedBox, Radius = 0.03f, Size = new Vector3(0.12f, 0.04f, 0.28f) };
+        Assert.Empty(Build(eye, ModelDetail.Shadow, 1f).Triangles);
+        Assert.NotEmpty(Build(eye, ModelDetail.Play, 1f).Triangles);
+        Assert.NotEmpty(Build(fist, ModelDetail.Shadow, 1f).Triangles);
+        // A slightly rounded box casts as the plain box: twelve triangles.
+        Assert.Equal(36, Build(sole, ModelDetail.Shadow, 1f).Triangles.Length);
+        // A model scaled up keeps a part its scale lifts past the limit.
+        Assert.NotEmpty(Build(new PartDefinition { Shape = PartShape.Sphere, Radius = 0.019f, Size = Vector3.One }, ModelDetail.Shadow, 1.1f).Triangles);
+    }
+
     public static TheoryData<PartShape, float, float, int> RoundParts() => new()
     {
         // shape, radius, model scale, authored detail (0: picked by size)
@@ -53,11 +85,17 @@ public class ModelDetailTests
     [MemberData(nameof(RoundParts))]
     public void A_round_part_cut_for_play_sinks_nowhere_deeper_than_the_tolerance_and_never_gets_finer(PartShape shape, float radius, float scale, int detail)
     {
+        AssertCutWithin(shape, radius, scale, detail, ModelDetail.Play, PartMesher.PlayTolerance);
+        AssertCutWithin(shape, radius, scale, detail, ModelDetail.Shadow, PartMesher.ShadowTolerance);
+    }
+
+    static void AssertCutWithin(PartShape shape, float radius, float scale, int detail, ModelDetail cut, float tolerance)
+    {
         var half = new Vector3(0.3f, 0.26f, 0.22f);
         var part = new PartDefinition { Shape = shape, Radius = radius, Size = shape == PartShape.RoundedBox ? half * 2f : Vector3.One, Detail = detail };
-        var play = Build(part, ModelDetail.Play, scale);
+        var play = Build(part, cut, scale);
         var fine = Build(part, ModelDetail.CloseUp, scale);
-        Assert.True(play.Triangles.Length <= fine.Triangles.Length, $"{play.Triangles.Length / 3} triangles in play, {fine.Triangles.Length / 3} close up");
+        Assert.True(play.Triangles.Length <= fine.Triangles.Length, $"{play.Triangles.Length / 3} triangles cut for {cut}, {fine.Triangles.Length / 3} close up");
 
         // The true surface lies a radius out from the core (the centre, or the box less its rounding);
         // a facet's deepest point is among its corners, edge middles (a quad's middle) and centre.
@@ -72,7 +110,7 @@ public class ModelDetailTests
             foreach (var p in (ReadOnlySpan<Vector3>)[(a + b) * 0.5f, (b + c) * 0.5f, (c + a) * 0.5f, (a + b + c) / 3f])
                 deepest = MathF.Max(deepest, Depth(p));
         }
-        Assert.InRange(deepest * scale, 0f, PartMesher.PlayTolerance);
+        Assert.InRange(deepest * scale, 0f, tolerance);
     }
 
     static Mesh Build(PartDefinition part, ModelDetail detail, float scale)

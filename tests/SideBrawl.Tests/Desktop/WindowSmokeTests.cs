@@ -31,6 +31,9 @@ public class WindowSmokeTests
                 (BootstrapLocator.TestSceneVariable, "1"));
             Assert.True(exit == 0, $"exit code {exit}; output:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot written; output:\n{output}");
+            // A shader variant that does not build would leave its draws to the driver's plain default.
+            Assert.DoesNotContain("Failed to compile", output);
+            Assert.DoesNotContain("Failed to link", output);
 
             var image = ImageDecoder.Decode(File.ReadAllBytes(shot), "shot", out var error);
             Assert.True(image is not null, error);

@@ -55,13 +55,20 @@ internal static class ModelBuilder
                     count++;
                 }
                 if (count == 0) continue;
-                if (!meshes.TryGetValue(key.ToString(), out var mesh))
+                string meshName = templateName + "/" + skeleton.Names[i] + (materialName == ModelDefinition.DefaultMaterial ? "" : "." + materialName);
+                var mesh = MeshFor(key.ToString(), detail);
+                // Play models cast a cut of their own into the shadow map: the same shapes, far fewer triangles.
+                var shadowMesh = detail == ModelDetail.Play ? MeshFor(key.Append("|shadow").ToString(), ModelDetail.Shadow) : null;
+
+                Mesh MeshFor(string meshKey, ModelDetail cut)
                 {
+                    if (meshes.TryGetValue(meshKey, out var built)) return built;
                     builder.Clear();
                     foreach (var part in model.Parts)
-                        if (part.Bone == skeleton.Names[i] && part.Material == materialName) PartMesher.Add(builder, part, ColourOf(part, palette), detail, model.Scale);
-                    mesh = builder.ToMesh(templateName + "/" + skeleton.Names[i] + (materialName == ModelDefinition.DefaultMaterial ? "" : "." + materialName));
-                    meshes[key.ToString()] = mesh;
+                        if (part.Bone == skeleton.Names[i] && part.Material == materialName) PartMesher.Add(builder, part, ColourOf(part, palette), cut, model.Scale);
+                    built = builder.ToMesh(cut == ModelDetail.Shadow ? meshName + ".shadow" : meshName);
+                    meshes[meshKey] = built;
+                    return built;
                 }
                 // A second material on a bone needs its own renderer: a child that follows the bone.
                 var holder = materialName == ModelDefinition.DefaultMaterial ? bones[i].SceneObject
@@ -69,6 +76,7 @@ internal static class ModelBuilder
                 var renderer = holder.AddComponent<MeshRenderer>();
                 renderer.mesh = mesh;
                 renderer.material = materials[materialName];
+                renderer.shadowMesh = shadowMesh;
             }
         }
         return root;

@@ -11,4 +11,10 @@ public enum ModelDetail
 
     /// <summary>The authored detail everywhere, for the gallery's close views.</summary>
     CloseUp,
+
+    /// <summary>
+    /// What a play model casts into the sun's shadow map: cut to about one texel of the map, and
+    /// without the parts smaller than that (eyes, brows, studs), whose shadows fall inside the body's.
+    /// </summary>
+    Shadow,
 }

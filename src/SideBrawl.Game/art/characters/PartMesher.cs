@@ -13,14 +13,31 @@ internal static class PartMesher
     /// </summary>
     public const float PlayTolerance = 0.008f;
 
+    /// <summary>
+    /// The same for the shadow cut: about one texel of the sun's map (24 m over 1024 texels), which
+    /// the map's filtered lookup blurs anyway.
+    /// </summary>
+    public const float ShadowTolerance = 0.02f;
+
     /// <param name="scale">The model's scale, so the tolerance holds in the world rather than in the bone's space.</param>
     public static void Add(MeshBuilder b, PartDefinition p, Color color, ModelDetail detail = ModelDetail.CloseUp, float scale = 1f)
     {
-        var cut = new Cut(detail == ModelDetail.Play ? PlayTolerance / MathF.Max(scale, 1e-3f) : 0f);
+        scale = MathF.Max(scale, 1e-3f);
+        if (detail == ModelDetail.Shadow && Extent(p) * scale < ShadowTolerance * 2f) return;
+        var cut = detail switch
+        {
+            ModelDetail.Play => new Cut(PlayTolerance / scale, 0.1f),
+            ModelDetail.Shadow => new Cut(ShadowTolerance / scale, 1f),
+            _ => new Cut(0f, 1f),
+        };
         var rotation = MathX.Euler(p.Rotation);
         switch (p.Shape)
         {
             case PartShape.Box:
+                b.AddBox(p.Size, MeshBuilder.Pose(p.Position, rotation), color);
+                break;
+            case PartShape.RoundedBox when detail == ModelDetail.Shadow && p.Radius * (MathF.Sqrt(2f) - 1f) * scale <= ShadowTolerance:
+                // Its edges stand out of the rounding by less than a texel: the plain box casts the same shadow.
                 b.AddBox(p.Size, MeshBuilder.Pose(p.Position, rotation), color);
                 break;
             case PartShape.RoundedBox:
@@ -110,12 +127,24 @@ internal static class PartMesher
 
     static float MaxOf(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 
+    /// <summary>The part's largest measure in its bone's space.</summary>
+    static float Extent(PartDefinition p) => p.Shape switch
+    {
+        PartShape.Box or PartShape.RoundedBox => MaxOf(p.Size),
+        PartShape.Sphere => 2f * p.Radius * MaxOf(p.Size),
+        PartShape.Capsule or PartShape.Cylinder or PartShape.Cone => MathF.Max(2f * MathF.Max(p.Radius, p.Radius2), p.Height) * MaxOf(p.Size),
+        PartShape.Torus => 2f * (p.Radius + (p.Radius2 > 0f ? p.Radius2 : 0.03f)) * MaxOf(p.Size),
+        PartShape.Limb => Vector3.Distance(p.From, p.To) + 2f * MathF.Max(p.Radius, p.Radius2),
+        _ => float.PositiveInfinity,
+    };
+
     /// <summary>
     /// Segment counts for the tolerance. A facet spanning steps a and b of a ball of radius r sinks
     /// r·(1 − cos(a/2)·cos(b/2)) at its middle, so equal steps may each be 2·acos(√(1 − tolerance / r)).
     /// Never more than the authored (fine) count; no tolerance keeps the fine count.
     /// </summary>
-    readonly struct Cut(float tolerance)
+    /// <param name="smallShare">How deep a small ball may sink, as a share of its radius, when that is less than the tolerance.</param>
+    readonly struct Cut(float tolerance, float smallShare)
     {
         public float Tolerance => tolerance;
 
@@ -138,8 +167,8 @@ internal static class PartMesher
             Coarse ? Math.Clamp((int)MathF.Ceiling(MathF.PI * 0.25f / (Step(radius) * 0.9f)), 1, Math.Max(1, fine)) : fine;
 
         // Small balls are mostly sunk in a bigger part (eyes, noses): what shows is a shallow cap whose
-        // outline a few millimetres of sinking would shrink, so they keep a tenth of their radius.
-        int Turn(float radius) => (int)MathF.Ceiling(MathF.Tau / Step(radius, MathF.Min(tolerance, radius * 0.1f)));
+        // outline a few millimetres of sinking would shrink, so in play they keep a tenth of their radius.
+        int Turn(float radius) => (int)MathF.Ceiling(MathF.Tau / Step(radius, MathF.Min(tolerance, radius * smallShare)));
 
         float Step(float radius) => Step(radius, tolerance);
 

@@ -33,8 +33,13 @@ public static class Backdrop
     /// <paramref name="glow"/>), the rest dark glass (to <paramref name="solid"/>; none when
     /// <paramref name="dark"/> is null: far away the wall itself reads as unlit windows).
     /// </summary>
+    /// <param name="flat">Panes as flat quads facing the street rather than shallow boxes: far off their
+    /// sides never show, and a skyline has thousands of panes.</param>
+    // A quad faces -Z as built; fronts face the street at +Z.
+    static readonly Quaternion FacingStreet = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
     public static void Windows(MeshBuilder solid, MeshBuilder glow, SeededRandom rng, float centerX, float width, float bottom, float top,
-        float frontZ, Vector2 pane, Vector2 spacing, Color? dark, Color lit, float litShare)
+        float frontZ, Vector2 pane, Vector2 spacing, Color? dark, Color lit, float litShare, bool flat = false)
     {
         int columns = Math.Max(1, (int)((width - 0.4f) / spacing.X));
         float step = (width - 0.4f) / columns;
@@ -42,10 +47,12 @@ public static class Backdrop
             for (int c = 0; c < columns; c++)
             {
                 float x = centerX - (width - 0.4f) * 0.5f + step * (c + 0.5f);
-                var pose = MeshBuilder.Pose(new Vector3(x, y, frontZ + 0.03f));
-                var size = new Vector3(pane.X, pane.Y, 0.06f);
-                if (rng.Value < litShare) glow.AddBox(size, pose, Color.Lerp(lit, Color.White, rng.Range(0f, 0.25f)));
-                else if (dark is { } glass) solid.AddBox(size, pose, glass);
+                bool on = rng.Value < litShare;
+                var into = on ? glow : dark is not null ? solid : null;
+                if (into is null) continue;
+                var colour = on ? Color.Lerp(lit, Color.White, rng.Range(0f, 0.25f)) : dark!.Value;
+                if (flat) into.AddQuad(pane.X, pane.Y, MeshBuilder.Pose(new Vector3(x, y, frontZ + 0.06f), FacingStreet), colour);
+                else into.AddBox(new Vector3(pane.X, pane.Y, 0.06f), MeshBuilder.Pose(new Vector3(x, y, frontZ + 0.03f)), colour);
             }
     }
 
@@ -66,7 +73,7 @@ public static class Backdrop
             if (litShare > 0f)
             {
                 Windows(solid, glow, rng, x + w * 0.5f, w, baseY + 1f, baseY + h - 0.8f, z + 3f,
-                    new Vector2(0.7f, 0.9f), new Vector2(1.6f, 1.9f), null, lit, litShare);
+                    new Vector2(0.7f, 0.9f), new Vector2(1.6f, 1.9f), null, lit, litShare, flat: true);
                 // Roof clutter on some: a mast with a warning light.
                 if (rng.Value < 0.3f)
                 {
