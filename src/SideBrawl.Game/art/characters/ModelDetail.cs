@@ -5,7 +5,7 @@ public enum ModelDetail
 {
     /// <summary>
     /// For the fight camera: each round part gets just enough segments that its outline stays
-    /// within three quarters of a pixel of the true curve at play distance (a character is about 180 pixels tall).
+    /// within about a pixel of the true curve at play distance (a character is about 180 pixels tall).
     /// </summary>
     Play,
 

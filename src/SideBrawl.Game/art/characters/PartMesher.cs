@@ -8,10 +8,10 @@ internal static class PartMesher
 {
     /// <summary>
     /// How deep, in metres of the world, a flat facet of a round part may sink below the true surface in
-    /// play: a metre is about 90 pixels at 1280×720 from the fight camera, so this is under three quarters
-    /// of a pixel, and no outline, seen from any side, strays further than that.
+    /// play: a metre is about 90 pixels at 1280×720 from the fight camera, so this is about a pixel, and
+    /// no outline, seen from any side, strays further than that (the shading follows the true normals).
     /// </summary>
-    public const float PlayTolerance = 0.008f;
+    public const float PlayTolerance = 0.012f;
 
     /// <summary>
     /// The same for the shadow cut: about one texel of the sun's map (24 m over 1024 texels), which
