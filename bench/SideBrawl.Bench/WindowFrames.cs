@@ -17,7 +17,14 @@ namespace SideBrawl.Bench;
 internal static class WindowFrames
 {
     public readonly record struct Result(double Median, double P99, double AllocatedPerFrame, int Enemies, string Arena, string Renderer, bool Msaa, RenderStats Stats,
-        Phases Phases);
+        Phases Phases, CpuTime Cpu);
+
+    /// <summary>
+    /// Processor time per frame, all threads together and the main thread alone (null where the
+    /// system cannot tell): how much of the machine a frame takes, which a wall-clock median on a
+    /// busy or many-core machine does not show.
+    /// </summary>
+    public readonly record struct CpuTime(double AllThreadsMs, double? MainThreadMs);
 
     /// <summary>Median ms and mean managed bytes per frame of each part of a frame: the game step, the scene, the UI, the buffer swap.</summary>
     public readonly record struct Phases(double StepMs, double SceneMs, double UiMs, double SwapMs, double StepBytes, double SceneBytes, double UiBytes, double SwapBytes);
@@ -109,6 +116,8 @@ internal static class WindowFrames
         var marks = new long[5];
         var bytes = new long[5];
         long allocated = 0;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
+        var mainBefore = ThreadCpu.Now();
         sampler?.Start();
         for (int i = 0; i < frames; i++)
         {
@@ -137,12 +146,15 @@ internal static class WindowFrames
             times[i] = Stopwatch.GetElapsedTime(marks[0], marks[4]).TotalMilliseconds;
         }
         sampler?.Stop();
+        var mainAfter = ThreadCpu.Now();
+        var cpu = new CpuTime((Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames,
+            mainBefore is { } m0 && mainAfter is { } m1 ? (m1 - m0).TotalMilliseconds / frames : null);
         for (int p = 0; p < parts.Length; p++) Array.Sort(parts[p]);
         var phases = new Phases(Stats.Percentile(parts[0], 0.5), Stats.Percentile(parts[1], 0.5), Stats.Percentile(parts[2], 0.5), Stats.Percentile(parts[3], 0.5),
             (double)partBytes[0] / frames, (double)partBytes[1] / frames, (double)partBytes[2] / frames, (double)partBytes[3] / frames);
         Array.Sort(times);
         string where = string.Create(CultureInfo.InvariantCulture, $"{arena.LevelName} wave {arena.Wave + 1} ({arena.Enemies} enemies)");
-        return new Result(Stats.Percentile(times, 0.5), Stats.Percentile(times, 0.99), (double)allocated / frames, enemies, where, Rlgl.GetVersion().ToString(), msaa, renderer.Scene.Stats, phases);
+        return new Result(Stats.Percentile(times, 0.5), Stats.Percentile(times, 0.99), (double)allocated / frames, enemies, where, Rlgl.GetVersion().ToString(), msaa, renderer.Scene.Stats, phases, cpu);
     }
 
     static bool AtWave(Engine engine, int wave)

@@ -45,6 +45,8 @@ internal static class WindowMode
         var p = r.Phases;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window:   median ms (bytes/frame): step {p.StepMs:0.00} ({p.StepBytes:0.0}), scene {p.SceneMs:0.00} ({p.SceneBytes:0.0}), ui {p.UiMs:0.00} ({p.UiBytes:0.0}), swap {p.SwapMs:0.00} ({p.SwapBytes:0.0})"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"window:   processor ms per frame: all threads {r.Cpu.AllThreadsMs:0.00}, main thread {(r.Cpu.MainThreadMs is { } main ? main.ToString("0.00", CultureInfo.InvariantCulture) : "n/a")}"));
         if (sampler is not null)
             foreach (var (type, bytes) in sampler.Top(25)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window:   {bytes,12} sampled bytes  {type}"));
         return 0;

@@ -34,6 +34,7 @@ internal sealed class LitShader : IDisposable
         PointCount = Loc("pointCount");
         PointPos = Loc("pointPos");
         PointColor = Loc("pointColor");
+        Vignette = Loc("vignette");
     }
 
     /// <summary>Index of the variant a draw needs; unlit surfaces take no shadow.</summary>
@@ -69,6 +70,7 @@ internal sealed class LitShader : IDisposable
     public int PointCount { get; }
     public int PointPos { get; }
     public int PointColor { get; }
+    public int Vignette { get; }
 
     public void Set(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
 

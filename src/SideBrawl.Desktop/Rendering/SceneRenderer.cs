@@ -39,8 +39,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Shader _outlineShader;
     readonly int _outlineLocWidth, _outlineLocColor;
     RlMaterial _outlineMaterial;
-    readonly RlTexture _vignette;
-    readonly int _skyLocView, _skyLocTop, _skyLocHorizon, _skyLocBottom, _skyLocSunDir, _skyLocSunColor;
+    readonly int _skyLocView, _skyLocTop, _skyLocHorizon, _skyLocBottom, _skyLocSunDir, _skyLocSunColor, _skyLocVignette;
     RlMaterial _litMaterial;
     RlMaterial _depthMaterial;
     RlMaterial _skyMaterial;
@@ -73,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyLocBottom = Raylib.GetShaderLocation(_skyShader, "skyBottom");
         _skyLocSunDir = Raylib.GetShaderLocation(_skyShader, "sunDir");
         _skyLocSunColor = Raylib.GetShaderLocation(_skyShader, "sunColor");
+        _skyLocVignette = Raylib.GetShaderLocation(_skyShader, "vignette");
         _litMaterial = Raylib.LoadMaterialDefault();
         _litMaterial.Shader = _lit[0].Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
@@ -84,7 +84,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _outlineLocColor = Raylib.GetShaderLocation(_outlineShader, "outlineColor");
         _outlineMaterial = Raylib.LoadMaterialDefault();
         _outlineMaterial.Shader = _outlineShader;
-        _vignette = VignetteTexture(256);
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _shadow = new ShadowMap(ShadowMapSize);
         Effects = new EffectsRenderer(_textures);
@@ -141,7 +140,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01f, camera.nearClipPlane), Math.Max(camera.nearClipPlane + 0.1f, camera.farClipPlane));
         Raylib.BeginMode3D(glCamera);
         var glSunDir = GlSpace.Direction(sunDir);
-        SetFrameUniforms(world, settings, view.Position, glSunDir, sunColor, shadows);
+        var vignette = new Vector3(1f / width, 1f / height, MathX.Clamp01(settings.vignette));
+        SetFrameUniforms(world, settings, view.Position, glSunDir, sunColor, shadows, vignette);
 
         // Nearest first, so hidden fragments fail the depth test before they are shaded.
         if (_opaque.Count > 1) CollectionsMarshal.AsSpan(_opaque).Sort(DrawOrder.FrontToBack);
@@ -151,7 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _flushParts = false;
         DrawOutlines();
         // The sky goes after the opaque surfaces: only the pixels they left uncovered get shaded.
-        if (camera.drawSky) DrawSky(settings, view.Position, camera.farClipPlane, glSunDir, sunColor);
+        if (camera.drawSky) DrawSky(settings, view.Position, camera.farClipPlane, glSunDir, sunColor, vignette);
         Effects.DrawBlobShadows(world);
         if (_transparent.Count > 1) CollectionsMarshal.AsSpan(_transparent).Sort(DrawOrder.BackToFront);
         if (_transparent.Count > 0)
@@ -163,9 +163,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Effects.DrawSpritesAndParticles(world, glCamera);
         Raylib.EndMode3D();
         Rlgl.SetClipPlanes(0.01, 1000.0);
-        if (settings.vignette > 0f)
-            Raylib.DrawTexturePro(_vignette, new Rectangle(0, 0, _vignette.Width, _vignette.Height), new Rectangle(0, 0, width, height),
-                Vector2.Zero, 0f, new Raylib_cs.Color((byte)0, (byte)0, (byte)0, ColorConvert.ToByte(settings.vignette)));
         if (target is not null) Raylib.EndTextureMode();
         _meshes.EndFrame();
         _shadowMeshes.EndFrame();
@@ -194,24 +191,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Stats.Triangles += shell.TriangleCount;
         }
         if (any) Rlgl.SetCullFace(1);
-    }
-
-    /// <summary>Alpha rising smoothly from the middle of the screen to its corners.</summary>
-    static RlTexture VignetteTexture(int size)
-    {
-        var image = Raylib.GenImageColor(size, size, Raylib_cs.Color.Blank);
-        var pixels = (Raylib_cs.Color*)image.Data;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float t = MathX.Clamp01((MathF.Sqrt(dx * dx + dy * dy) - 0.55f) / 0.85f);
-                pixels[y * size + x] = new Raylib_cs.Color((byte)255, (byte)255, (byte)255, ColorConvert.ToByte(t * t * (3f - 2f * t)));
-            }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        return texture;
     }
 
     void Gather(RenderWorld world, SideBrawl.Platform.Camera camera, int width, int height)
@@ -308,7 +287,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shadow.LightViewProjection = Raymath.MatrixMultiply(lightView, lightProjection);
     }
 
-    void DrawSky(RenderSettings s, Vector3 glEye, float far, Vector3 glSunDir, Vector3 sunColor)
+    void DrawSky(RenderSettings s, Vector3 glEye, float far, Vector3 glSunDir, Vector3 sunColor, Vector3 vignette)
     {
         if (!_meshes.TryGet(_skyDome, out var dome)) return;
         // Inside the far plane, beyond anything the scene places in view.
@@ -319,6 +298,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.SetShaderValue(_skyShader, _skyLocBottom, ColorConvert.Rgb(s.skyBottomColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_skyShader, _skyLocSunDir, glSunDir, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_skyShader, _skyLocSunColor, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skyLocVignette, vignette, ShaderUniformDataType.Vec3);
         var model = GlSpace.ToRaylib(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(glEye));
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -327,7 +307,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    void SetFrameUniforms(RenderWorld world, RenderSettings s, Vector3 glEye, Vector3 glSunDir, Vector3 sunColor, bool shadows)
+    void SetFrameUniforms(RenderWorld world, RenderSettings s, Vector3 glEye, Vector3 glSunDir, Vector3 sunColor, bool shadows, Vector3 vignette)
     {
         var ambientSky = Ambient(s.ambientSkyColor, s.ambientIntensity);
         var ambientEquator = Ambient(s.ambientEquatorColor, s.ambientIntensity);
@@ -348,6 +328,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             v.Set(v.AmbientGround, ambientGround);
             v.Set(v.FogParams, fog);
             v.Set(v.FogColor, fogColor);
+            v.Set(v.Vignette, vignette);
             v.BoundLights = -1;
             if (!v.Shadowed || !shadows) continue;
             v.Set(v.ShadowParams, shadowParams);
@@ -450,6 +431,5 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_skyShader);
         Raylib.UnloadShader(_outlineShader);
-        Raylib.UnloadTexture(_vignette);
     }
 }

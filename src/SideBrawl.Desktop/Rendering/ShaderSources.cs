@@ -86,7 +86,10 @@ internal static class ShaderSources
         uniform int pointCount;
         uniform vec4 pointPos[4];  // xyz, 1 / range
         uniform vec4 pointColor[4];
+        uniform vec3 vignette;     // 1 / width, 1 / height, strength
         out vec4 finalColor;
+
+        """ + VignetteFunction + """
 
         vec3 filmic(vec3 x)
         {
@@ -167,7 +170,21 @@ internal static class ShaderSources
             color = pow(color, vec3(1.0 / 2.2));
             float f = clamp((eyeDist - fogParams.x) * fogParams.y, 0.0, 1.0);
             color = mix(color, fogColor, f * f * (3.0 - 2.0 * f) * fogParams.z);
-            finalColor = vec4(color, alpha);
+            finalColor = vec4(color * vignetteShade(), alpha);
+        }
+        """;
+
+    /// <summary>
+    /// The screen's darkening toward its corners, applied by the shaders that cover the screen
+    /// rather than blended over it afterwards: a full-screen blend costs a software rasteriser a
+    /// read and a write of every pixel.
+    /// </summary>
+    const string VignetteFunction = """
+        float vignetteShade()
+        {
+            vec2 q = gl_FragCoord.xy * vignette.xy * 2.0 - 1.0;
+            float t = clamp((length(q) - 0.55) / 0.85, 0.0, 1.0);
+            return 1.0 - vignette.z * t * t * (3.0 - 2.0 * t);
         }
         """;
 
@@ -232,7 +249,11 @@ internal static class ShaderSources
         uniform vec3 skyBottom;
         uniform vec3 sunDir;
         uniform vec3 sunColor;
+        uniform vec3 vignette;
         out vec4 finalColor;
+
+        """ + VignetteFunction + """
+
         void main()
         {
             vec3 d = normalize(fragPosition - viewPos);
@@ -240,7 +261,7 @@ internal static class ShaderSources
             vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, pow(h, 0.55)) : mix(skyHorizon, skyBottom, pow(-h, 0.5));
             float s = max(dot(d, -sunDir), 0.0);
             c += sunColor * (pow(s, 400.0) * 1.2 + pow(s, 12.0) * 0.12);
-            finalColor = vec4(c, 1.0);
+            finalColor = vec4(c * vignetteShade(), 1.0);
         }
         """;
 }
