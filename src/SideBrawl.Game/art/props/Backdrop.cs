@@ -27,6 +27,9 @@ public static class Backdrop
         }
     }
 
+    // A quad faces -Z as built; fronts face the street at +Z.
+    static readonly Quaternion FacingStreet = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+
     /// <summary>
     /// A grid of window panes on a front at <paramref name="frontZ"/> between heights
     /// <paramref name="bottom"/> and <paramref name="top"/>; a share of them lit (to
@@ -35,9 +38,6 @@ public static class Backdrop
     /// </summary>
     /// <param name="flat">Panes as flat quads facing the street rather than shallow boxes: far off their
     /// sides never show, and a skyline has thousands of panes.</param>
-    // A quad faces -Z as built; fronts face the street at +Z.
-    static readonly Quaternion FacingStreet = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-
     public static void Windows(MeshBuilder solid, MeshBuilder glow, SeededRandom rng, float centerX, float width, float bottom, float top,
         float frontZ, Vector2 pane, Vector2 spacing, Color? dark, Color lit, float litShare, bool flat = false)
     {
