@@ -315,7 +315,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float fogSpan = MathF.Max(s.fogEndDistance - s.fogStartDistance, 0.001f);
         var fog = new Vector4(s.fogStartDistance, 1f / fogSpan, s.fog ? 1f : 0f, MathF.Max(0f, s.exposure));
         var fogColor = ColorConvert.Rgb(s.fogColor);
-        var shadowParams = new Vector4(MathX.Clamp01(s.shadowStrength), 1f / _shadow.Size, 0f, 0f);
+        var shadowParams = new Vector4(MathX.Clamp01(s.shadowStrength), 0f, 0f, 0f);
         _frameShadows = shadows;
         foreach (var v in _lit)
         {

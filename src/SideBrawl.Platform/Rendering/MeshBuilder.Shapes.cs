@@ -69,32 +69,27 @@ public sealed partial class MeshBuilder
     public MeshBuilder AddSphere(float radius, int rings = 12, int slices = 24, Matrix4x4? pose = null, Color? color = null)
     {
         Begin(pose, color);
-        rings = Math.Max(2, rings);
-        slices = Math.Max(3, slices);
-        Span<Vector2> profile = stackalloc Vector2[rings + 1];
-        Span<Vector2> normals = stackalloc Vector2[rings + 1];
-        for (int r = 0; r <= rings; r++)
-        {
-            float phi = MathF.PI * r / rings; // 0 at the bottom pole
-            var n = new Vector2(MathF.Sin(phi), -MathF.Cos(phi));
-            normals[r] = n;
-            profile[r] = n * radius;
-        }
-        Revolve(profile, normals, slices);
-        return this;
+        // From the bottom pole to the top one.
+        return Arc(radius, Math.Max(2, rings), slices, 0f, MathF.PI);
     }
 
     /// <summary>The upper half of a sphere (Y up), open at its equator: a round end for a tube.</summary>
     public MeshBuilder AddDome(float radius, int rings = 6, int slices = 24, Matrix4x4? pose = null, Color? color = null)
     {
         Begin(pose, color);
-        rings = Math.Max(1, rings);
+        // From the equator to the top pole.
+        return Arc(radius, Math.Max(1, rings), slices, MathF.PI * 0.5f, MathF.PI * 0.5f);
+    }
+
+    /// <summary>A ball's surface revolved from an arc of its profile, <paramref name="from"/> over <paramref name="span"/> radians up from the bottom pole.</summary>
+    MeshBuilder Arc(float radius, int rings, int slices, float from, float span)
+    {
         slices = Math.Max(3, slices);
         Span<Vector2> profile = stackalloc Vector2[rings + 1];
         Span<Vector2> normals = stackalloc Vector2[rings + 1];
         for (int r = 0; r <= rings; r++)
         {
-            float phi = MathF.PI * 0.5f * (1f + (float)r / rings); // the equator to the top pole
+            float phi = from + span * r / rings;
             var n = new Vector2(MathF.Sin(phi), -MathF.Cos(phi));
             normals[r] = n;
             profile[r] = n * radius;
