@@ -15,9 +15,8 @@ internal struct DrawItem
     public SideBrawl.Platform.Material Material;
     public float DistanceSq;
     public bool ReceiveShadows;
-    /// <summary>World bounds as a sphere (engine space), for culling against a view volume.</summary>
-    public Vector3 Center;
-    public float Radius;
+    /// <summary>World bounds (engine space, axis-aligned), for culling against view volumes and lights.</summary>
+    public SideBrawl.Platform.MeshBounds Bounds;
 }
 
 /// <summary>Draw orders. Sorting a span with a cached comparison allocates nothing (a comparer object would be wrapped in a new delegate on every sort).</summary>

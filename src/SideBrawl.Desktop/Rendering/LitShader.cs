@@ -8,16 +8,24 @@ internal sealed class LitShader : IDisposable
 {
     public const int ShadowMapSlot = 10;
 
-    /// <summary>Variants by <see cref="VariantIndex"/>: lit ones with or without a texture and a shadow map, and unlit ones with or without a texture.</summary>
-    public const int VariantCount = 6;
+    /// <summary>The most point lights one draw is lit by.</summary>
+    public const int MaxPoints = 4;
 
-    public LitShader(bool textured, bool shadowed, bool unlit)
+    /// <summary>
+    /// Variants by <see cref="VariantIndex"/>: unlit ones with or without a texture, then lit ones
+    /// with or without a texture and a shadow map, for each count of point lights from none to
+    /// <see cref="MaxPoints"/>.
+    /// </summary>
+    public const int VariantCount = 2 + 4 * (MaxPoints + 1);
+
+    public LitShader(bool textured, bool shadowed, bool unlit, int points)
     {
         Textured = textured;
         Shadowed = shadowed && !unlit;
         Unlit = unlit;
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, Textured, Shadowed, Unlit),
-            ShaderSources.Lit(ShaderSources.LitFragment, Textured, Shadowed, Unlit));
+        Points = unlit ? 0 : Math.Clamp(points, 0, MaxPoints);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, Textured, Shadowed, Unlit, Points),
+            ShaderSources.Lit(ShaderSources.LitFragment, Textured, Shadowed, Unlit, Points));
         ViewPos = Loc("viewPos");
         SunDir = Loc("sunDir");
         SunColor = Loc("sunColor");
@@ -31,26 +39,38 @@ internal sealed class LitShader : IDisposable
         LightVP = Loc("lightVP");
         ShadowMap = Loc("shadowMap");
         ShadowParams = Loc("shadowParams");
-        PointCount = Loc("pointCount");
         PointPos = Loc("pointPos");
         PointColor = Loc("pointColor");
         Vignette = Loc("vignette");
     }
 
-    /// <summary>Index of the variant a draw needs; unlit surfaces take no shadow.</summary>
-    public static int VariantIndex(bool textured, bool shadowed, bool unlit) =>
-        unlit ? 4 + (textured ? 1 : 0) : (textured ? 1 : 0) + (shadowed ? 2 : 0);
+    /// <summary>Index of the variant a draw needs; unlit surfaces take no shadow and no lights.</summary>
+    public static int VariantIndex(bool textured, bool shadowed, bool unlit, int points) =>
+        unlit ? (textured ? 1 : 0) : 2 + (textured ? 1 : 0) + (shadowed ? 2 : 0) + 4 * Math.Clamp(points, 0, MaxPoints);
 
-    public static LitShader ForIndex(int index) => new((index & 1) != 0, index is 2 or 3, index >= 4);
+    /// <summary>What the variant at <paramref name="index"/> is compiled for: the inverse of <see cref="VariantIndex"/>.</summary>
+    public static (bool Textured, bool Shadowed, bool Unlit, int Points) Describe(int index) => index < 2
+        ? (index == 1, false, true, 0)
+        : (((index - 2) & 1) != 0, ((index - 2) & 2) != 0, false, (index - 2) / 4);
+
+    public static LitShader ForIndex(int index)
+    {
+        var (textured, shadowed, unlit, points) = Describe(index);
+        return new(textured, shadowed, unlit, points);
+    }
 
     public bool Textured { get; }
     public bool Shadowed { get; }
     public bool Unlit { get; }
+    public int Points { get; }
 
     public Shader Shader { get; }
 
     /// <summary>The point lights last given to this variant (a mask of the frame's lights); -1 when none yet this frame.</summary>
     public int BoundLights { get; set; } = -1;
+
+    /// <summary>The frame whose shared uniforms this variant holds: they are given to a variant when a frame first draws with it.</summary>
+    public long Frame { get; set; } = -1;
 
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
@@ -67,7 +87,6 @@ internal sealed class LitShader : IDisposable
     public int LightVP { get; }
     public int ShadowMap { get; }
     public int ShadowParams { get; }
-    public int PointCount { get; }
     public int PointPos { get; }
     public int PointColor { get; }
     public int Vignette { get; }

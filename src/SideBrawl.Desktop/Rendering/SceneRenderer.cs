@@ -17,7 +17,7 @@ namespace SideBrawl.Desktop;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     const int ShadowMapSize = 1024;
-    const int MaxPointLights = 4;
+    const int MaxPointLights = LitShader.MaxPoints;
     // Vertices closer than this merge in the shadow pass: about one texel of the map at the default
     // shadow distance (24 m over 1024 texels), so the shadows look the same.
     const float ShadowCell = 0.05f;
@@ -60,6 +60,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     bool _flushParts;
     int _unflushedTriangles;
     bool _frameShadows;
+    long _frame;
+    FrameUniforms _frameUniforms;
+    ViewFrustum _frustum;
+    ShadowVolume _shadowVolume;
 
     public SceneRenderer()
     {
@@ -198,7 +202,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear();
         _transparent.Clear();
         _casters.Clear();
-        var frustum = new ViewFrustum(camera, (float)width / height);
+        var frustum = _frustum = new ViewFrustum(camera, (float)width / height);
         var eye = camera.Transform.Position;
         var list = world.MeshRenderers;
         // Sized by the renderers there are, not by how many the camera happens to see: the lists
@@ -221,8 +225,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 Material = r.material ?? _fallbackMaterial,
                 DistanceSq = Vector3.DistanceSquared(bounds.Center, eye),
                 ReceiveShadows = r.receiveShadows,
-                Center = bounds.Center,
-                Radius = bounds.Extents.Length(),
+                Bounds = bounds,
             };
             if (r.castShadows && !item.Material.transparent) _casters.Add(item);
             if (!frustum.Intersects(bounds)) continue;
@@ -263,13 +266,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var lightProjection = Rlgl.GetMatrixProjection();
         // Only casters inside the light's box can land in the map; the rest would be clipped after
         // paying for their vertices (vertex work is single-threaded under software rendering).
-        var volume = new ShadowVolume(eye, sunDir, up, distance, Near, far);
+        var volume = _shadowVolume = new ShadowVolume(eye, sunDir, up, distance, Near, far);
         // Drawing back faces into the map keeps lit faces free of self-shadowing acne.
         Rlgl.SetCullFace(0);
         for (int i = 0; i < _casters.Count; i++)
         {
             ref readonly var c = ref CollectionsMarshal.AsSpan(_casters)[i];
-            if (!volume.Touches(c.Center, c.Radius)) continue;
+            if (!volume.Touches(c.Bounds)) continue;
             RlMesh coarse;
             if (c.ShadowSource is { } own)
             {
@@ -317,26 +320,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var fogColor = ColorConvert.Rgb(s.fogColor);
         var shadowParams = new Vector4(MathX.Clamp01(s.shadowStrength), 0f, 0f, 0f);
         _frameShadows = shadows;
-        foreach (var v in _lit)
-        {
-            // Uniform values belong to a program: every variant a draw may pick gets the frame's.
-            v.Set(v.ViewPos, glEye);
-            v.Set(v.SunDir, glSunDir);
-            v.Set(v.SunColor, sunColor);
-            v.Set(v.AmbientSky, ambientSky);
-            v.Set(v.AmbientEquator, ambientEquator);
-            v.Set(v.AmbientGround, ambientGround);
-            v.Set(v.FogParams, fog);
-            v.Set(v.FogColor, fogColor);
-            v.Set(v.Vignette, vignette);
-            v.BoundLights = -1;
-            if (!v.Shadowed || !shadows) continue;
-            v.Set(v.ShadowParams, shadowParams);
-            Raylib.SetShaderValueMatrix(v.Shader, v.LightVP, _shadow.LightViewProjection);
-            Rlgl.EnableShader(v.Shader.Id);
-            int slot = LitShader.ShadowMapSlot;
-            Rlgl.SetUniform(v.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
-        }
+        _frame++;
+        _frameUniforms = new FrameUniforms(glEye, glSunDir, sunColor, ambientSky, ambientEquator, ambientGround, fog, fogColor, vignette, shadowParams);
         if (shadows)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowMapSlot);
@@ -350,6 +335,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var l = lights[i];
             if (l.type != LightType.Point || l.range <= 0f) continue;
             var p = l.Transform.Position;
+            // A lamp whose reach is out of sight lights no pixel; it would only take a place.
+            if (!_frustum.Intersects(p, l.range)) continue;
             _lightSpheres[count] = new Vector4(p, l.range);
             _pointPos[count] = new Vector4(GlSpace.Point(p), 1f / l.range);
             _pointColor[count] = new Vector4(ColorConvert.Rgb(l.color) * l.intensity, 1f);
@@ -359,12 +346,42 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
+    /// The variant at <paramref name="index"/>, holding this frame's shared uniforms: values
+    /// belong to a program, so each variant gets them when a frame first draws with it.
+    /// </summary>
+    LitShader Variant(int index)
+    {
+        var v = _lit[index];
+        if (v.Frame == _frame) return v;
+        v.Frame = _frame;
+        ref readonly var f = ref _frameUniforms;
+        v.Set(v.ViewPos, f.Eye);
+        v.Set(v.SunDir, f.SunDir);
+        v.Set(v.SunColor, f.SunColor);
+        v.Set(v.AmbientSky, f.AmbientSky);
+        v.Set(v.AmbientEquator, f.AmbientEquator);
+        v.Set(v.AmbientGround, f.AmbientGround);
+        v.Set(v.FogParams, f.Fog);
+        v.Set(v.FogColor, f.FogColor);
+        v.Set(v.Vignette, f.Vignette);
+        v.BoundLights = -1;
+        if (v.Shadowed && _frameShadows)
+        {
+            v.Set(v.ShadowParams, f.ShadowParams);
+            Raylib.SetShaderValueMatrix(v.Shader, v.LightVP, _shadow.LightViewProjection);
+            Rlgl.EnableShader(v.Shader.Id);
+            int slot = LitShader.ShadowMapSlot;
+            Rlgl.SetUniform(v.ShadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
+        }
+        return v;
+    }
+
+    /// <summary>
     /// Gives the shader only the point lights whose range reaches the draw's bounds: a light adds
     /// nothing beyond its range, and the shader's loop over lights costs every pixel of the draw.
     /// </summary>
-    void BindLights(LitShader v, in DrawItem item)
+    void BindLights(LitShader v, int mask)
     {
-        int mask = LightReach.Mask(_lightSpheres.AsSpan(0, _lightCount), item.Center, item.Radius);
         if (mask == v.BoundLights) return;
         v.BoundLights = mask;
         int count = 0;
@@ -375,12 +392,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _drawColor[count] = _pointColor[i];
             count++;
         }
-        v.Set(v.PointCount, count);
-        if (count > 0)
-        {
-            v.Set(v.PointPos, _drawPos, count);
-            v.Set(v.PointColor, _drawColor, count);
-        }
+        if (count == 0) return;
+        v.Set(v.PointPos, _drawPos, count);
+        v.Set(v.PointColor, _drawColor, count);
     }
 
     // Ambient colours are authored as display colours; the shader lights in linear space.
@@ -391,7 +405,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var m = item.Material;
         var texture = m.mainTexture;
-        var v = _lit[LitShader.VariantIndex(texture is not null, _frameShadows && item.ReceiveShadows, m.unlit)];
+        // Only the lights that reach the draw and, outside the sun's map, no shadow lookup: each
+        // variant is compiled for its light count, so what a draw leaves out costs it nothing.
+        int lights = m.unlit ? 0 : LightReach.Mask(_lightSpheres.AsSpan(0, _lightCount), item.Bounds);
+        bool shadowed = _frameShadows && item.ReceiveShadows && _shadowVolume.Touches(item.Bounds);
+        var v = Variant(LitShader.VariantIndex(texture is not null, shadowed, m.unlit, BitOperations.PopCount((uint)lights)));
         _litMaterial.Shader = v.Shader;
         var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = ColorConvert.ToRaylib(m.color);
@@ -403,7 +421,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float shininess = 8f + 88f * MathX.Clamp01(m.smoothness);
             // The sun's highlight keeps its energy as it narrows; the lamps' are half as bright.
             v.Set(v.Surface, new Vector4(specular * (shininess + 8f) / 40f, shininess, MathF.Max(0f, m.rim), specular * 0.5f));
-            BindLights(v, item);
+            BindLights(v, lights);
         }
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(item.Mesh, _litMaterial, item.Model);

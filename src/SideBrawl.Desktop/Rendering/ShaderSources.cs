@@ -4,8 +4,8 @@ namespace SideBrawl.Desktop;
 internal static class ShaderSources
 {
     /// <summary>
-    /// The lit shader's vertex stage. Built in variants by the defines TEXTURED, SHADOWED and UNLIT
-    /// (see <see cref="LitShader"/>): a software rasteriser runs every branch of a shader for every
+    /// The lit shader's vertex stage. Built in variants by the defines TEXTURED, SHADOWED, UNLIT
+    /// and POINTS (see <see cref="LitShader"/>): a software rasteriser runs every branch of a shader for every
     /// pixel, so what a draw does not need is compiled out rather than skipped at run time.
     /// </summary>
     public const string LitVertex = """
@@ -54,7 +54,7 @@ internal static class ShaderSources
 
     /// <summary>
     /// Stylised lighting in linear space: a hemisphere ambient, one sun with a filtered shadow map,
-    /// up to four point lights, a soft highlight and a rim; then filmic tone mapping, and distance
+    /// POINTS point lights (up to four), a soft highlight and a rim; then filmic tone mapping, and distance
     /// fog toward the sky's horizon colour. Uniform-only terms (linear emission, shininess, the
     /// highlight's scale, the lights' reciprocal ranges) arrive worked out, once per draw.
     /// </summary>
@@ -83,9 +83,10 @@ internal static class ShaderSources
         uniform vec4 surface;      // sun highlight scale, shininess, rim, point highlight scale
         uniform vec4 fogParams;    // start, 1 / (end - start), amount (0 or 1), exposure
         uniform vec3 fogColor;
-        uniform int pointCount;
-        uniform vec4 pointPos[4];  // xyz, 1 / range
-        uniform vec4 pointColor[4];
+        #if POINTS > 0
+        uniform vec4 pointPos[POINTS];  // xyz, 1 / range
+        uniform vec4 pointColor[POINTS];
+        #endif
         uniform vec3 vignette;     // 1 / width, 1 / height, strength
         out vec4 finalColor;
 
@@ -147,9 +148,11 @@ internal static class ShaderSources
             float spec = surface.x * pow(max(dot(n, h), 0.0), shininess) * ndl * shadow;
             vec3 lighting = ambient + sunColor * diffuse * shade;
             vec3 specular = sunColor * spec;
-            for (int i = 0; i < 4; i++)
+        #if POINTS > 0
+            // A loop of a fixed length unrolls; one bounded by a uniform keeps its per-pixel
+            // bookkeeping, which under software rendering costs about a light's worth.
+            for (int i = 0; i < POINTS; i++)
             {
-                if (i >= pointCount) break;
                 vec3 d = pointPos[i].xyz - fragPosition;
                 float dist2 = dot(d, d);
                 float inv = inversesqrt(max(dist2, 1e-8));
@@ -162,6 +165,7 @@ internal static class ShaderSources
                 lighting += pointColor[i].rgb * max(dot(n, pl), 0.0) * fall;
                 specular += pointColor[i].rgb * (surface.w * exp2((ph - 1.0) * shininess * 1.442695) * fall);
             }
+        #endif
             float edge = 1.0 - max(dot(n, v), 0.0);
             float rim = surface.z * edge * edge * edge * (0.35 + 0.65 * shade);
             vec3 color = albedo * lighting + specular + rim * (ambientSky * 0.6 + sunColor * 0.4) + emission.rgb;
@@ -203,11 +207,12 @@ internal static class ShaderSources
         """;
 
     /// <summary>A lit shader stage with its variant's defines after the version line.</summary>
-    public static string Lit(string stage, bool textured, bool shadowed, bool unlit) =>
+    public static string Lit(string stage, bool textured, bool shadowed, bool unlit, int points) =>
         "#version 330\n"
         + "#define TEXTURED " + (textured ? "1" : "0") + "\n"
         + "#define SHADOWED " + (shadowed ? "1" : "0") + "\n"
         + "#define UNLIT " + (unlit ? "1" : "0") + "\n"
+        + "#define POINTS " + points.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"
         + stage;
 
     /// <summary>The shell of an inverted-hull outline: the mesh pushed out along its normals, back faces only.</summary>

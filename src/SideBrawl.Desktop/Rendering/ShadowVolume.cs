@@ -1,11 +1,13 @@
 using System.Numerics;
+using SideBrawl.Platform;
 
 namespace SideBrawl.Desktop;
 
 /// <summary>
 /// The box the sun's shadow map sees, in engine space: an orthographic view from
 /// <c>eye</c> along the sun's direction, <c>size</c> wide and high (the map is square),
-/// from <c>near</c> to <c>far</c> along the ray. Casters wholly outside it cannot show in the map.
+/// from <c>near</c> to <c>far</c> along the ray. Casters wholly outside it cannot show in the map,
+/// and surfaces wholly outside it are never in its shadow.
 /// </summary>
 internal readonly struct ShadowVolume
 {
@@ -23,12 +25,20 @@ internal readonly struct ShadowVolume
         _far = far;
     }
 
-    /// <summary>Whether a sphere around <paramref name="center"/> reaches into the box (conservative at the corners).</summary>
-    public bool Touches(Vector3 center, float radius)
+    /// <summary>
+    /// Whether a box (engine space, axis-aligned) reaches into this one: tested along the box's
+    /// three axes, which is exact for the slabs and conservative at the corners.
+    /// </summary>
+    public bool Touches(MeshBounds bounds)
     {
-        var d = center - _eye;
-        float along = Vector3.Dot(d, _forward);
-        if (along + radius < _near || along - radius > _far) return false;
-        return MathF.Abs(Vector3.Dot(d, _right)) - radius <= _half && MathF.Abs(Vector3.Dot(d, _up)) - radius <= _half;
+        var d = bounds.Center - _eye;
+        var e = bounds.Extents;
+        float along = Vector3.Dot(d, _forward), reach = Reach(e, _forward);
+        if (along + reach < _near || along - reach > _far) return false;
+        return MathF.Abs(Vector3.Dot(d, _right)) - Reach(e, _right) <= _half && MathF.Abs(Vector3.Dot(d, _up)) - Reach(e, _up) <= _half;
     }
+
+    // Half the box's length along a unit axis.
+    static float Reach(Vector3 extents, Vector3 axis) =>
+        extents.X * MathF.Abs(axis.X) + extents.Y * MathF.Abs(axis.Y) + extents.Z * MathF.Abs(axis.Z);
 }

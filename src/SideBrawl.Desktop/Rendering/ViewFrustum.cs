@@ -26,10 +26,12 @@ internal readonly struct ViewFrustum
     }
 
     /// <summary>Whether the bounds' enclosing sphere touches the view volume (conservative).</summary>
-    public bool Intersects(MeshBounds worldBounds)
+    public bool Intersects(MeshBounds worldBounds) => Intersects(worldBounds.Center, worldBounds.Extents.Length());
+
+    /// <summary>Whether a sphere (engine space) touches the view volume (conservative at the corners).</summary>
+    public bool Intersects(Vector3 center, float r)
     {
-        var c = Vector3.Transform(worldBounds.Center, _worldToView);
-        float r = worldBounds.Extents.Length();
+        var c = Vector3.Transform(center, _worldToView);
         if (c.Z + r < _near || c.Z - r > _far) return false;
         if (_orthographic) return MathF.Abs(c.X) - r <= _halfWidth && MathF.Abs(c.Y) - r <= _halfHeight;
         // Signed distances to the four side planes, each through the eye.

@@ -23,7 +23,8 @@ public static class RooftopProps
     {
         switch (shape)
         {
-            case "Parapet": ParapetWall(solid, r); return true;
+            case "Parapet": ParapetWall(solid, r, drop: false); return true;
+            case "ParapetDrop": ParapetWall(solid, r, drop: true); return true;
             case "WaterTower": WaterTower(solid); return true;
             case "AcUnit": AcUnit(solid); return true;
             case "Vents": Vents(solid); return true;
@@ -34,18 +35,27 @@ public static class RooftopProps
         }
     }
 
-    /// <summary>A low wall along X (its inner face on Z = 0, the drop toward −Z) in sections of slightly different concrete, with a coping.</summary>
-    static void ParapetWall(MeshBuilder b, StreetMeshRecipe r)
+    /// <summary>
+    /// A low wall along X (its inner face on Z = 0, the drop toward −Z) in sections of slightly
+    /// different concrete, with a coping; or, with <paramref name="drop"/>, the outer wall falling
+    /// away below the roof under the same sections. The drop is its own mesh so it can be left
+    /// out of the sun's shadow map: it shades nothing on the roof, yet from the sun it covers more
+    /// of the map than everything else together.
+    /// </summary>
+    static void ParapetWall(MeshBuilder b, StreetMeshRecipe r, bool drop)
     {
         var rng = new SeededRandom((ulong)r.seed + 1200);
         Backdrop.Row(rng, r.length, 14f, 24f, 0f, 0f, (left, w, k) =>
         {
             float h = r.height + (k % 2) * 0.25f;
             var wall = Backdrop.Dim(Parapet, rng.Range(0.85f, 1.05f));
+            if (drop)
+            {
+                b.AddBox(new Vector3(w, 14f, 0.3f), MeshBuilder.Pose(new Vector3(left + w * 0.5f, -7f, -0.35f)), Backdrop.Dim(wall, 0.7f));
+                return;
+            }
             b.AddBox(new Vector3(w, h, 0.4f), MeshBuilder.Pose(new Vector3(left + w * 0.5f, h * 0.5f, -0.2f)), wall);
             b.AddBox(new Vector3(w, 0.12f, 0.55f), MeshBuilder.Pose(new Vector3(left + w * 0.5f, h + 0.06f, -0.2f)), Coping);
-            // The outer wall falling away below the roof.
-            b.AddBox(new Vector3(w, 14f, 0.3f), MeshBuilder.Pose(new Vector3(left + w * 0.5f, -7f, -0.35f)), Backdrop.Dim(wall, 0.7f));
             // Scuppers and a railing post here and there.
             b.AddBox(new Vector3(0.3f, 0.15f, 0.1f), MeshBuilder.Pose(new Vector3(left + w * 0.3f, 0.1f, 0.02f)), DarkMetal);
         });
