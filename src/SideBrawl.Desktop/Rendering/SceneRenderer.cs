@@ -38,10 +38,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Shader _skyShader;
     readonly Shader _outlineShader;
     readonly int _outlineLocWidth, _outlineLocColor;
-    RlMaterial _outlineMaterial;
     readonly int _skyLocView, _skyLocTop, _skyLocHorizon, _skyLocBottom, _skyLocSunDir, _skyLocSunColor, _skyLocVignette;
-    RlMaterial _litMaterial;
-    RlMaterial _depthMaterial;
+    MeshDrawer _drawer;
     RlMaterial _skyMaterial;
     readonly ShadowMap _shadow;
     readonly SideBrawl.Platform.Mesh _skyDome = MeshBuilder.Sphere(1f, 16, 24, "SkyDome");
@@ -77,17 +75,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _skyLocSunDir = Raylib.GetShaderLocation(_skyShader, "sunDir");
         _skyLocSunColor = Raylib.GetShaderLocation(_skyShader, "sunColor");
         _skyLocVignette = Raylib.GetShaderLocation(_skyShader, "vignette");
-        _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit[0].Shader;
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depthShader;
         _skyMaterial = Raylib.LoadMaterialDefault();
         _skyMaterial.Shader = _skyShader;
         _outlineShader = Raylib.LoadShaderFromMemory(ShaderSources.OutlineVertex, ShaderSources.OutlineFragment);
         _outlineLocWidth = Raylib.GetShaderLocation(_outlineShader, "outlineWidth");
         _outlineLocColor = Raylib.GetShaderLocation(_outlineShader, "outlineColor");
-        _outlineMaterial = Raylib.LoadMaterialDefault();
-        _outlineMaterial.Shader = _outlineShader;
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _shadow = new ShadowMap(ShadowMapSize);
         Effects = new EffectsRenderer(_textures);
@@ -151,9 +143,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_opaque.Count > 1) CollectionsMarshal.AsSpan(_opaque).Sort(DrawOrder.FrontToBack);
         _flushParts = GlDriver.IsSoftware;
         _unflushedTriangles = 0;
+        _drawer.Begin();
         for (int i = 0; i < _opaque.Count; i++) DrawLit(_opaque[i]);
         _flushParts = false;
         DrawOutlines();
+        _drawer.End();
         // The sky goes after the opaque surfaces: only the pixels they left uncovered get shaded.
         if (camera.drawSky) DrawSky(settings, view.Position, camera.farClipPlane, glSunDir, sunColor, vignette);
         Effects.DrawBlobShadows(world);
@@ -161,7 +155,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_transparent.Count > 0)
         {
             Rlgl.DisableDepthMask();
+            _drawer.Begin();
             for (int i = 0; i < _transparent.Count; i++) DrawLit(_transparent[i]);
+            _drawer.End();
             Rlgl.EnableDepthMask();
         }
         Effects.DrawSpritesAndParticles(world, glCamera);
@@ -190,7 +186,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.SetShaderValue(_outlineShader, _outlineLocWidth, m.outlineWidth, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(_outlineShader, _outlineLocColor, m.outlineColor.ToVector4(), ShaderUniformDataType.Vec4);
             if (!_outlineMeshes.TryGetCoarse(item.Source, OutlineCell, out var shell)) shell = item.Mesh;
-            Raylib.DrawMesh(shell, _outlineMaterial, item.Model);
+            _drawer.Draw(shell, _outlineShader, item.Model, Raylib_cs.Color.White);
             Stats.Draws++;
             Stats.Triangles += shell.TriangleCount;
         }
@@ -269,6 +265,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var volume = _shadowVolume = new ShadowVolume(eye, sunDir, up, distance, Near, far);
         // Drawing back faces into the map keeps lit faces free of self-shadowing acne.
         Rlgl.SetCullFace(0);
+        _drawer.Begin();
         for (int i = 0; i < _casters.Count; i++)
         {
             ref readonly var c = ref CollectionsMarshal.AsSpan(_casters)[i];
@@ -280,10 +277,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (!_shadowMeshes.TryGet(own, out coarse)) continue;
             }
             else if (!_shadowMeshes.TryGetCoarse(c.Source, ShadowCell, out coarse)) coarse = c.Mesh;
-            Raylib.DrawMesh(coarse, _depthMaterial, c.Model);
+            _drawer.Draw(coarse, _depthShader, c.Model, Raylib_cs.Color.White);
             Stats.ShadowDraws++;
             Stats.ShadowTriangles += coarse.TriangleCount;
         }
+        _drawer.End();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -410,10 +408,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int lights = m.unlit ? 0 : LightReach.Mask(_lightSpheres.AsSpan(0, _lightCount), item.Bounds);
         bool shadowed = _frameShadows && item.ReceiveShadows && _shadowVolume.Touches(item.Bounds);
         var v = Variant(LitShader.VariantIndex(texture is not null, shadowed, m.unlit, BitOperations.PopCount((uint)lights)));
-        _litMaterial.Shader = v.Shader;
-        var map = &_litMaterial.Maps[(int)MaterialMapIndex.Albedo];
-        map->Color = ColorConvert.ToRaylib(m.color);
-        map->Texture = texture is not null ? _textures.Get(texture, mipmaps: true) : _white;
         v.Set(v.Emission, new Vector4(Linear(m.emissionColor) * MathF.Max(0f, m.emissionStrength), 0f));
         if (!m.unlit)
         {
@@ -424,7 +418,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             BindLights(v, lights);
         }
         if (m.doubleSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(item.Mesh, _litMaterial, item.Model);
+        _drawer.Draw(item.Mesh, v.Shader, item.Model, ColorConvert.ToRaylib(m.color), texture is not null ? _textures.Get(texture, mipmaps: true).Id : _white.Id);
         Stats.Draws++;
         Stats.Triangles += item.Mesh.TriangleCount;
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
