@@ -92,6 +92,24 @@ internal static class ShaderSources
 
         """ + VignetteFunction + """
 
+        // The display curve and its inverse (gamma 2.2) from square and fourth roots, which are single
+        // instructions, instead of a logarithm and an exponential per channel. On [0, 1] the curve is
+        // within a quarter of an 8-bit step, and the inverse within 0.2 % of the value.
+        vec3 toDisplay(vec3 x)
+        {
+            vec3 s = sqrt(x);
+            return 1.08403153 * s + 0.05087926 * sqrt(s) - 0.22419573 * x + 0.09023803 * x * s;
+        }
+
+        #if TEXTURED
+        vec3 toLinear(vec3 t)
+        {
+            t = clamp(t, 0.0, 1.0);
+            vec3 s = sqrt(t);
+            return t * t * (0.08137911 + 0.01445745 * t - 0.1617334 * s + 1.06589861 * sqrt(s));
+        }
+        #endif
+
         vec3 filmic(vec3 x)
         {
             // Narkowicz's fit of the ACES curve, a little softened toward the toe.
@@ -117,7 +135,7 @@ internal static class ShaderSources
             float alpha = fragColor.a;
         #if TEXTURED
             vec4 tex = texture(texture0, fragTexCoord);
-            albedo *= pow(max(tex.rgb, vec3(0.0)), vec3(2.2));
+            albedo *= toLinear(tex.rgb);
             alpha *= tex.a;
         #endif
             vec3 toEye = viewPos - fragPosition;
@@ -171,7 +189,7 @@ internal static class ShaderSources
             vec3 color = albedo * lighting + specular + rim * (ambientSky * 0.6 + sunColor * 0.4) + emission.rgb;
         #endif
             color = filmic(color * fogParams.w);
-            color = pow(color, vec3(1.0 / 2.2));
+            color = toDisplay(color);
             float f = clamp((eyeDist - fogParams.x) * fogParams.y, 0.0, 1.0);
             color = mix(color, fogColor, f * f * (3.0 - 2.0 * f) * fogParams.z);
             finalColor = vec4(color * vignetteShade(), alpha);
@@ -263,9 +281,13 @@ internal static class ShaderSources
         {
             vec3 d = normalize(fragPosition - viewPos);
             float h = d.y;
-            vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, pow(h, 0.55)) : mix(skyHorizon, skyBottom, pow(-h, 0.5));
-            float s = max(dot(d, -sunDir), 0.0);
-            c += sunColor * (pow(s, 400.0) * 1.2 + pow(s, 12.0) * 0.12);
+            // Every pixel runs both sides of a choice here, so the two halves share what they can:
+            // one power above the horizon (the root below it is one instruction), one logarithm for
+            // the sun's disc and glow.
+            float t = h >= 0.0 ? pow(h, 0.55) : sqrt(-h);
+            vec3 c = mix(skyHorizon, h >= 0.0 ? skyTop : skyBottom, t);
+            float ls = log2(max(dot(d, -sunDir), 1e-6));
+            c += sunColor * (exp2(ls * 400.0) * 1.2 + exp2(ls * 12.0) * 0.12);
             finalColor = vec4(c * vignetteShade(), 1.0);
         }
         """;
