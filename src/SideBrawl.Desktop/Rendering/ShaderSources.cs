@@ -139,13 +139,15 @@ internal static class ShaderSources
             alpha *= tex.a;
         #endif
             vec3 toEye = viewPos - fragPosition;
-            float eyeDist = length(toEye);
+            float eyeDist2 = max(dot(toEye, toEye), 1e-8);
+            float invEye = inversesqrt(eyeDist2);
+            float eyeDist = eyeDist2 * invEye;
         #if UNLIT
             vec3 color = albedo + emission.rgb;
         #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 v = toEye / max(eyeDist, 0.0001);
+            vec3 v = toEye * invEye;
             vec3 l = -sunDir;
             float up = n.y;
             vec3 ambient = mix(ambientEquator, up >= 0.0 ? ambientSky : ambientGround, abs(up));
@@ -167,6 +169,10 @@ internal static class ShaderSources
             vec3 lighting = ambient + sunColor * diffuse * shade;
             vec3 specular = sunColor * spec;
         #if POINTS > 0
+            // The lamps' highlights measure each lamp against the one reflected view ray, with a
+            // quarter of the exponent (which matches the half-vector lobe): no half vector to
+            // normalise per lamp.
+            vec3 r = reflect(-v, n);
             // A loop of a fixed length unrolls; one bounded by a uniform keeps its per-pixel
             // bookkeeping, which under software rendering costs about a light's worth.
             for (int i = 0; i < POINTS; i++)
@@ -179,9 +185,9 @@ internal static class ShaderSources
                 vec3 pl = d * inv;
                 // The lamps' highlights are small and dim: exp2 of the cosine's distance from one
                 // matches the power near its peak for one transcendental instead of two.
-                float ph = max(dot(n, normalize(pl + v)), 0.0);
+                float ph = max(dot(r, pl), 0.0);
                 lighting += pointColor[i].rgb * max(dot(n, pl), 0.0) * fall;
-                specular += pointColor[i].rgb * (surface.w * exp2((ph - 1.0) * shininess * 1.442695) * fall);
+                specular += pointColor[i].rgb * (surface.w * exp2((ph - 1.0) * shininess * 0.3606738) * fall);
             }
         #endif
             float edge = 1.0 - max(dot(n, v), 0.0);
