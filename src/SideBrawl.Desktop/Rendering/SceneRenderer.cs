@@ -23,10 +23,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     const float ShadowCell = 0.05f;
     // The outline shell is seen at its edge only; a centimetre is under a pixel at play distance.
     const float OutlineCell = 0.01f;
-    // Under software rendering the main thread transforms and bins every draw while the raster
-    // threads wait for a flush: handing over the opaque pass in parts of about this many
-    // triangles lets them shade one part while the next is being transformed.
-    const int SoftwareFlushTriangles = 16000;
+    // Part sizes for handing passes over under software rendering (see FlushParts). The shadow
+    // pass's parts are small: its raster work sits in the few map tiles the fighters stand in,
+    // and the main thread waits for the whole map before the first lit draw.
+    const int SoftwareLitPart = 16000;
+    const int SoftwareShadowPart = 3000;
 
     readonly GpuMeshCache _meshes = new();
     readonly GpuMeshCache _shadowMeshes = new();
@@ -55,8 +56,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Vector4[] _drawPos = new Vector4[MaxPointLights];
     readonly Vector4[] _drawColor = new Vector4[MaxPointLights];
     int _lightCount;
-    bool _flushParts;
-    int _unflushedTriangles;
+    FlushParts _parts;
     bool _frameShadows;
     long _frame;
     FrameUniforms _frameUniforms;
@@ -141,11 +141,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         // Nearest first, so hidden fragments fail the depth test before they are shaded.
         if (_opaque.Count > 1) CollectionsMarshal.AsSpan(_opaque).Sort(DrawOrder.FrontToBack);
-        _flushParts = GlDriver.IsSoftware;
-        _unflushedTriangles = 0;
+        _parts.Begin(GlDriver.IsSoftware ? SoftwareLitPart : 0);
         _drawer.Begin();
         for (int i = 0; i < _opaque.Count; i++) DrawLit(_opaque[i]);
-        _flushParts = false;
+        _parts.End();
         DrawOutlines();
         _drawer.End();
         // The sky goes after the opaque surfaces: only the pixels they left uncovered get shaded.
@@ -266,6 +265,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // Drawing back faces into the map keeps lit faces free of self-shadowing acne.
         Rlgl.SetCullFace(0);
         _drawer.Begin();
+        _parts.Begin(GlDriver.IsSoftware ? SoftwareShadowPart : 0);
         for (int i = 0; i < _casters.Count; i++)
         {
             ref readonly var c = ref CollectionsMarshal.AsSpan(_casters)[i];
@@ -280,7 +280,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _drawer.Draw(coarse, _depthShader, c.Model, Raylib_cs.Color.White);
             Stats.ShadowDraws++;
             Stats.ShadowTriangles += coarse.TriangleCount;
+            _parts.Add(coarse.TriangleCount);
         }
+        _parts.End();
         _drawer.End();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
@@ -422,11 +424,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Stats.Draws++;
         Stats.Triangles += item.Mesh.TriangleCount;
         if (m.doubleSided) Rlgl.EnableBackfaceCulling();
-        if (_flushParts && (_unflushedTriangles += item.Mesh.TriangleCount) >= SoftwareFlushTriangles)
-        {
-            _unflushedTriangles = 0;
-            GlDriver.Flush();
-        }
+        _parts.Add(item.Mesh.TriangleCount);
     }
 
     static Vector3 Linear(SideBrawl.Platform.Color c) => new(MathF.Pow(MathF.Max(c.r, 0f), 2.2f), MathF.Pow(MathF.Max(c.g, 0f), 2.2f), MathF.Pow(MathF.Max(c.b, 0f), 2.2f));
