@@ -43,6 +43,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     MeshDrawer _drawer;
     RlMaterial _skyMaterial;
     readonly ShadowMap _shadow;
+    readonly ShadowBatch _shadowBatch;
     readonly SideBrawl.Platform.Mesh _skyDome = MeshBuilder.Sphere(1f, 16, 24, "SkyDome");
     readonly SideBrawl.Platform.Material _fallbackMaterial = new("Default");
     readonly RlTexture _white;
@@ -82,6 +83,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _outlineLocColor = Raylib.GetShaderLocation(_outlineShader, "outlineColor");
         _white = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _shadow = new ShadowMap(ShadowMapSize);
+        _shadowBatch = new ShadowBatch(SoftwareShadowPart);
         Effects = new EffectsRenderer(_textures);
     }
 
@@ -273,6 +275,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RlMesh coarse;
             if (c.ShadowSource is { } own)
             {
+                // The parts of a fighter's shadow cut go into shared draws.
+                if (_shadowBatch.TryAdd(own, Matrix4x4.Transpose(c.Model), ref _drawer, _depthShader, ref _parts)) continue;
                 // A cut with nothing left (every part below a texel) casts nothing.
                 if (!_shadowMeshes.TryGet(own, out coarse)) continue;
             }
@@ -282,6 +286,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Stats.ShadowTriangles += coarse.TriangleCount;
             _parts.Add(coarse.TriangleCount);
         }
+        _shadowBatch.Flush(ref _drawer, _depthShader, ref _parts);
+        Stats.ShadowDraws += _shadowBatch.Draws;
+        Stats.ShadowTriangles += _shadowBatch.Triangles;
+        _shadowBatch.ResetCounts();
         _parts.End();
         _drawer.End();
         Rlgl.SetCullFace(1);
@@ -437,6 +445,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _outlineMeshes.Dispose();
         _textures.Dispose();
         _shadow.Dispose();
+        _shadowBatch.Dispose();
         foreach (var v in _lit) v.Dispose();
         Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_skyShader);
