@@ -5,7 +5,7 @@ namespace SideBrawl.Desktop;
 
 /// <summary>
 /// Depth seen from the sun, rendered into a depth-only framebuffer. The lit shader compares
-/// each fragment's depth in light space against it, with a 3 × 3 filter for soft edges.
+/// each fragment's depth in light space against it, one filtered comparison of the four nearest texels.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
