@@ -20,12 +20,10 @@ internal sealed class LitShader : IDisposable
 
     public LitShader(bool textured, bool shadowed, bool unlit, int points)
     {
-        Textured = textured;
         Shadowed = shadowed && !unlit;
-        Unlit = unlit;
-        Points = unlit ? 0 : Math.Clamp(points, 0, MaxPoints);
-        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, Textured, Shadowed, Unlit, Points),
-            ShaderSources.Lit(ShaderSources.LitFragment, Textured, Shadowed, Unlit, Points));
+        points = unlit ? 0 : Math.Clamp(points, 0, MaxPoints);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.Lit(ShaderSources.LitVertex, textured, Shadowed, unlit, points),
+            ShaderSources.Lit(ShaderSources.LitFragment, textured, Shadowed, unlit, points));
         ViewPos = Loc("viewPos");
         SunDir = Loc("sunDir");
         SunColor = Loc("sunColor");
@@ -59,10 +57,8 @@ internal sealed class LitShader : IDisposable
         return new(textured, shadowed, unlit, points);
     }
 
-    public bool Textured { get; }
+    /// <summary>Whether this variant reads the sun's shadow map (and needs its uniforms).</summary>
     public bool Shadowed { get; }
-    public bool Unlit { get; }
-    public int Points { get; }
 
     public Shader Shader { get; }
 
