@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using SideBrawl.Desktop;
+using SideBrawl.Desktop.Window;
 
 namespace SideBrawl.Bench;
 

@@ -2,8 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Game.Boot;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Bench;
 

@@ -1,6 +1,8 @@
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Game.Boot;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Bench;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using SideBrawl.Desktop;
+using SideBrawl.Desktop.Window;
 
 namespace SideBrawl.Bench;
 

@@ -2,7 +2,10 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using SideBrawl.Desktop;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Input;
+using SideBrawl.Desktop.TestScenes;
+using SideBrawl.Desktop.Window;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Bench;
 

@@ -1,8 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Desktop.Window;
+using SideBrawl.Game.Boot;
+using SideBrawl.Game.Combat.Cameras;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Bench;
 

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using SideBrawl.Desktop;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Bench;
 

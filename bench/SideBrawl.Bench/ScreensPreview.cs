@@ -1,8 +1,14 @@
 using Raylib_cs;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
-using Image = SideBrawl.Platform.Image;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Desktop.TestScenes;
+using SideBrawl.Desktop.Window;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Widgets;
+using Image = SideBrawl.Platform.UI.Widgets.Image;
 
 namespace SideBrawl.Bench;
 

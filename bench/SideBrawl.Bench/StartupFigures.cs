@@ -1,5 +1,6 @@
 using System.Globalization;
 using SideBrawl.Desktop;
+using SideBrawl.Desktop.Window;
 
 namespace SideBrawl.Bench;
 

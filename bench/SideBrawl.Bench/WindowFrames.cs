@@ -2,8 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Rendering;
+using SideBrawl.Desktop.Window;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Bench;
 

@@ -1,3 +1,8 @@
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Headless;
+using SideBrawl.Desktop.Validation;
+using SideBrawl.Desktop.Window;
+
 namespace SideBrawl.Desktop;
 
 /// <summary>Reads the command line and starts the headless or the windowed run.</summary>

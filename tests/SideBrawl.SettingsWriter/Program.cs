@@ -1,4 +1,5 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Storage;
 using SideBrawl.SettingsWriter;
 
 // Saves the stored settings of the data folder given as the argument over and over, each save one

@@ -1,5 +1,5 @@
 using System.Globalization;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Storage;
 
 namespace SideBrawl.SettingsWriter;
 

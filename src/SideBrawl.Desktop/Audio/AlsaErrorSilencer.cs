@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Audio;
 
 /// <summary>
 /// The ALSA library prints dozens of lines to stderr while a sound device is searched for on a

@@ -1,6 +1,6 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Audio;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Audio;
 
 internal enum MixerCommandKind : byte
 {

@@ -1,9 +1,10 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Audio;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Audio;
 
 /// <summary>
 /// Plays the engine's voices through one raylib audio stream. The engine computes every gain,

@@ -1,6 +1,6 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Audio;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Audio;
 
 /// <summary>
 /// Mixes the engine's voices into interleaved stereo floats: per-voice gain and balance, pitch

@@ -1,7 +1,8 @@
 using System.Reflection;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Characters;
+using SideBrawl.Platform.Hosting;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Boot;
 
 /// <summary>
 /// Finds the game: the first concrete <see cref="IGameBootstrap"/> in the game assembly with a
@@ -16,7 +17,7 @@ internal static class BootstrapLocator
     public static IGameBootstrap Create()
     {
         // The character art gallery replaces the game while its variable is set.
-        if (Environment.GetEnvironmentVariable(Game.CharacterGalleryBootstrap.Variable) is { Length: > 0 } gallery) return new Game.CharacterGalleryBootstrap(gallery);
+        if (Environment.GetEnvironmentVariable(SideBrawl.Game.Art.Characters.CharacterGalleryBootstrap.Variable) is { Length: > 0 } gallery) return new SideBrawl.Game.Art.Characters.CharacterGalleryBootstrap(gallery);
         if (Environment.GetEnvironmentVariable(TestSceneVariable) is { Length: > 0 }) return new TestSceneBootstrap();
         var type = FindIn(LoadGameAssembly());
         if (type is not null && Activator.CreateInstance(type, nonPublic: true) is IGameBootstrap game) return game;

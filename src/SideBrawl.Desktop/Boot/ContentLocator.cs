@@ -1,4 +1,4 @@
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Boot;
 
 /// <summary>Finds the content folder: next to the program, else in the source tree it was built from.</summary>
 internal static class ContentLocator

@@ -1,6 +1,10 @@
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Headless;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Boot;
 
 /// <summary>The parts of a run shared by the window and headless modes: engine options, the game, the summary.</summary>
 internal sealed class GameSession

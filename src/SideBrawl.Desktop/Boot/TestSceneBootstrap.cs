@@ -1,6 +1,8 @@
-using SideBrawl.Platform;
+using SideBrawl.Desktop.TestScenes;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Boot;
 
 /// <summary>
 /// Plays the built-in test scene: a lit street with props, characters, effects and a HUD. It

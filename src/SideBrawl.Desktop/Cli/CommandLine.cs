@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Cli;
 
 /// <summary>
 /// Parses the program's arguments. Small and strict on purpose: every option is listed in

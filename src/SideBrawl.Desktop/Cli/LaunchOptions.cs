@@ -1,4 +1,4 @@
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Cli;
 
 /// <summary>What the command line asked for, validated.</summary>
 internal sealed class LaunchOptions

@@ -1,6 +1,10 @@
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Replay;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Headless;
 
 /// <summary>
 /// Plays the game without a window at a fixed 60 frames per second until the level ends or the

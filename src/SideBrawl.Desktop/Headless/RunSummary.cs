@@ -1,7 +1,7 @@
 using System.Text.Json;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Hosting;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Headless;
 
 /// <summary>The one JSON line a run prints at exit, for scripts and checks.</summary>
 internal readonly record struct RunSummary(

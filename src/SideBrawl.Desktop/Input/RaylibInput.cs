@@ -1,8 +1,11 @@
 using System.Numerics;
 using Raylib_cs;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Replay;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Input;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's keyboard, first gamepad, mouse and touch to the engine's input once per

@@ -1,7 +1,7 @@
 using Raylib_cs;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Input;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Input;
 
 /// <summary>Raylib's keys and gamepad buttons by the engine's key codes.</summary>
 internal static class RaylibKeyMap

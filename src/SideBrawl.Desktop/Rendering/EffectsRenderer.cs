@@ -1,11 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Rendering;
 using RlCamera = Raylib_cs.Camera3D;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// The batched effects of a frame, drawn inside the 3D pass after the opaque meshes: soft blob

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>The lit shader's uniforms shared by every draw of a frame (GL space, linear colours).</summary>
 internal readonly record struct FrameUniforms(

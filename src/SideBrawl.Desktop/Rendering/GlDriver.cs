@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// The OpenGL driver behind the window, and the one call raylib does not wrap (glFlush). Read

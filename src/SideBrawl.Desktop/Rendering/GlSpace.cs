@@ -1,7 +1,7 @@
 using System.Numerics;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// The one place where the engine's left-handed world (X right, Y up, Z forward) meets OpenGL's

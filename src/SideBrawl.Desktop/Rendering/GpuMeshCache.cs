@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
+using SideBrawl.Platform.Core;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Uploads engine meshes to the GPU on first use and again when their version changes, and frees
@@ -18,19 +19,19 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public int Version;
         public long LastUsed;
         public bool Valid;
-        public SideBrawl.Platform.Mesh? Coarse;
+        public SideBrawl.Platform.Rendering.Mesh? Coarse;
         public int CoarseVersion = int.MinValue;
         public bool Changing;
     }
 
-    readonly Dictionary<SideBrawl.Platform.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<SideBrawl.Platform.Mesh> _stale = new();
+    readonly Dictionary<SideBrawl.Platform.Rendering.Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<SideBrawl.Platform.Rendering.Mesh> _stale = new();
     long _frame;
 
     public int Count => _entries.Count;
 
     /// <summary>The uploaded mesh, or false when it is empty or too large to draw.</summary>
-    public bool TryGet(SideBrawl.Platform.Mesh mesh, out RlMesh gpu)
+    public bool TryGet(SideBrawl.Platform.Rendering.Mesh mesh, out RlMesh gpu)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
@@ -53,7 +54,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
     /// (<see cref="MeshSimplifier"/>, vertices merged on a grid of <paramref name="cell"/>); false
     /// when merging saves little, and the caller draws the mesh itself. One cell size per cache.
     /// </summary>
-    public bool TryGetCoarse(SideBrawl.Platform.Mesh mesh, float cell, out RlMesh gpu)
+    public bool TryGetCoarse(SideBrawl.Platform.Rendering.Mesh mesh, float cell, out RlMesh gpu)
     {
         if (!_entries.TryGetValue(mesh, out var e))
         {
@@ -94,11 +95,11 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         _stale.Clear();
     }
 
-    static bool Upload(SideBrawl.Platform.Mesh mesh, out RlMesh gpu)
+    static bool Upload(SideBrawl.Platform.Rendering.Mesh mesh, out RlMesh gpu)
     {
         gpu = default;
         int n = mesh.VertexCount, t = mesh.Triangles.Length;
-        if (n == 0 || t == 0 || n > SideBrawl.Platform.Mesh.MaxVertices) return false;
+        if (n == 0 || t == 0 || n > SideBrawl.Platform.Rendering.Mesh.MaxVertices) return false;
         gpu.VertexCount = n;
         gpu.TriangleCount = t / 3;
         // Raylib frees these with its own allocator when the mesh is unloaded.
@@ -124,7 +125,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             var tc = GlSpace.Uv(uv[i]);
             gpu.TexCoords[i * 2] = tc.X;
             gpu.TexCoords[i * 2 + 1] = tc.Y;
-            var c = hasColors ? col[i] : SideBrawl.Platform.Color.White;
+            var c = hasColors ? col[i] : SideBrawl.Platform.Core.Color.White;
             gpu.Colors[i * 4] = ToByte(c.r);
             gpu.Colors[i * 4 + 1] = ToByte(c.g);
             gpu.Colors[i * 4 + 2] = ToByte(c.b);

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using RlTexture = Raylib_cs.Texture2D;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Uploads engine textures (RGBA, top row first) on first use and when their version changes,
@@ -19,8 +19,8 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         public long LastUsed;
     }
 
-    readonly Dictionary<SideBrawl.Platform.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    readonly List<SideBrawl.Platform.Texture2D> _stale = new();
+    readonly Dictionary<SideBrawl.Platform.Assets.Texture2D, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    readonly List<SideBrawl.Platform.Assets.Texture2D> _stale = new();
     long _frame;
 
     public int Count => _entries.Count;
@@ -42,7 +42,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     }
 
     /// <summary>The uploaded texture; <paramref name="mipmaps"/> asks for trilinear filtering (surfaces seen at a slant).</summary>
-    public RlTexture Get(SideBrawl.Platform.Texture2D texture, bool mipmaps)
+    public RlTexture Get(SideBrawl.Platform.Assets.Texture2D texture, bool mipmaps)
     {
         if (!_entries.TryGetValue(texture, out var e))
         {
@@ -66,7 +66,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         return e.Gpu;
     }
 
-    static RlTexture Upload(SideBrawl.Platform.Texture2D texture, bool mipmaps)
+    static RlTexture Upload(SideBrawl.Platform.Assets.Texture2D texture, bool mipmaps)
     {
         RlTexture gpu;
         fixed (byte* p = texture.Pixels)

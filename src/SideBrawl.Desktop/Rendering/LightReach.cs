@@ -1,7 +1,7 @@
 using System.Numerics;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Rendering;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>Which point lights can reach a draw: a light adds nothing beyond its range.</summary>
 internal static class LightReach

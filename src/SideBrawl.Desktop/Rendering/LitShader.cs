@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>One variant of the lighting shader and the locations of its uniforms, looked up once.</summary>
 internal sealed class LitShader : IDisposable

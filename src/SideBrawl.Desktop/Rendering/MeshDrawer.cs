@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Draws meshes with the matrices and uniforms raylib's DrawMesh gives them, for a run of draws

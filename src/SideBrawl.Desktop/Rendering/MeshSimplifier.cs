@@ -1,7 +1,6 @@
 using System.Numerics;
-using SideBrawl.Platform;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// A coarser copy of a mesh for passes that do not show surface detail (the shadow map, the
@@ -37,7 +36,7 @@ internal static class MeshSimplifier
     [ThreadStatic] static Scratch? _scratch;
 
     /// <summary>The simplified mesh (positions and normals only), or null when merging would save less than a tenth of the triangles.</summary>
-    public static SideBrawl.Platform.Mesh? Simplify(SideBrawl.Platform.Mesh mesh, float cell)
+    public static SideBrawl.Platform.Rendering.Mesh? Simplify(SideBrawl.Platform.Rendering.Mesh mesh, float cell)
     {
         var v = mesh.Vertices;
         var n = mesh.Normals;
@@ -88,7 +87,7 @@ internal static class MeshSimplifier
             var ns = normalSum[i];
             normals[i] = ns.LengthSquared() > 1e-12f ? Vector3.Normalize(ns) : Vector3.UnitY;
         }
-        var low = new SideBrawl.Platform.Mesh(mesh.Name + " (coarse)");
+        var low = new SideBrawl.Platform.Rendering.Mesh(mesh.Name + " (coarse)");
         low.SetData(positions, normals, null, null, triangles.ToArray());
         return low;
     }

@@ -1,4 +1,4 @@
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>Counts of one frame's mesh drawing, for the benchmarks and for judging batching.</summary>
 internal struct RenderStats

@@ -1,13 +1,14 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Rendering;
 using RlCamera = Raylib_cs.Camera3D;
 using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Draws the engine's scene through its main camera: the sun's shadow map, the sky dome, opaque
@@ -44,8 +45,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     RlMaterial _skyMaterial;
     readonly ShadowMap _shadow;
     readonly ShadowBatch _shadowBatch;
-    readonly SideBrawl.Platform.Mesh _skyDome = MeshBuilder.Sphere(1f, 16, 24, "SkyDome");
-    readonly SideBrawl.Platform.Material _fallbackMaterial = new("Default");
+    readonly SideBrawl.Platform.Rendering.Mesh _skyDome = MeshBuilder.Sphere(1f, 16, 24, "SkyDome");
+    readonly SideBrawl.Platform.Rendering.Material _fallbackMaterial = new("Default");
     readonly RlTexture _white;
     readonly List<DrawItem> _opaque = new();
     readonly List<DrawItem> _transparent = new();
@@ -194,7 +195,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (any) Rlgl.SetCullFace(1);
     }
 
-    void Gather(RenderWorld world, SideBrawl.Platform.Camera camera, int width, int height)
+    void Gather(RenderWorld world, SideBrawl.Platform.Rendering.Camera camera, int width, int height)
     {
         _opaque.Clear();
         _transparent.Clear();
@@ -236,7 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (items.Capacity < count) items.Capacity = Math.Max(count, items.Capacity * 2);
     }
 
-    void RenderShadowMap(SideBrawl.Platform.Camera camera, Vector3 sunDir, float distance)
+    void RenderShadowMap(SideBrawl.Platform.Rendering.Camera camera, Vector3 sunDir, float distance)
     {
         distance = Math.Clamp(distance, 4f, 200f);
         // Centre the map on the ground a little ahead of the camera, where the action is.
@@ -406,7 +407,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     // Ambient colours are authored as display colours; the shader lights in linear space.
-    static Vector3 Ambient(SideBrawl.Platform.Color c, float intensity) =>
+    static Vector3 Ambient(SideBrawl.Platform.Core.Color c, float intensity) =>
         Linear(c) * intensity;
 
     void DrawLit(in DrawItem item)
@@ -435,7 +436,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _parts.Add(item.Mesh.TriangleCount);
     }
 
-    static Vector3 Linear(SideBrawl.Platform.Color c) => new(MathF.Pow(MathF.Max(c.r, 0f), 2.2f), MathF.Pow(MathF.Max(c.g, 0f), 2.2f), MathF.Pow(MathF.Max(c.b, 0f), 2.2f));
+    static Vector3 Linear(SideBrawl.Platform.Core.Color c) => new(MathF.Pow(MathF.Max(c.r, 0f), 2.2f), MathF.Pow(MathF.Max(c.g, 0f), 2.2f), MathF.Pow(MathF.Max(c.b, 0f), 2.2f));
 
     public void Dispose()
     {

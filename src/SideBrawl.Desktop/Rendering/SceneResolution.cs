@@ -1,6 +1,7 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.App;
+using SideBrawl.Platform.Rendering;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// The size the 3D scene is drawn at: the window's times the render scale, times the scalable

@@ -1,4 +1,4 @@
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>GLSL 330 sources of the renderer's shaders.</summary>
 internal static class ShaderSources

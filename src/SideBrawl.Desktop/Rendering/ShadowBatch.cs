@@ -2,7 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Gathers small shadow casters into few draws: their triangles, moved into GL world space on the
@@ -43,7 +43,7 @@ internal sealed unsafe class ShadowBatch : IDisposable
     /// mirror included), drawing what is gathered first when it would not fit. False for a mesh
     /// bigger than one draw: that one is drawn by itself. Every draw is reported to <paramref name="parts"/>.
     /// </summary>
-    public bool TryAdd(SideBrawl.Platform.Mesh mesh, in Matrix4x4 glModel, ref MeshDrawer drawer, Shader shader, ref FlushParts parts)
+    public bool TryAdd(SideBrawl.Platform.Rendering.Mesh mesh, in Matrix4x4 glModel, ref MeshDrawer drawer, Shader shader, ref FlushParts parts)
     {
         var tri = mesh.Triangles;
         int n = tri.Length / 3 * 3;

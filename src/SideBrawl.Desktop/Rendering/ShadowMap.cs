@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// Depth seen from the sun, rendered into a depth-only framebuffer. The lit shader compares

@@ -1,7 +1,7 @@
 using System.Numerics;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Rendering;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>
 /// The box the sun's shadow map sees, in engine space: an orthographic view from

@@ -1,7 +1,8 @@
 using System.Numerics;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Rendering;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Rendering;
 
 /// <summary>A camera's view volume in its own (left-handed) view space, for skipping meshes out of sight.</summary>
 internal readonly struct ViewFrustum
@@ -11,7 +12,7 @@ internal readonly struct ViewFrustum
     readonly bool _orthographic;
     readonly float _halfWidth, _halfHeight;
 
-    public ViewFrustum(SideBrawl.Platform.Camera camera, float aspect)
+    public ViewFrustum(SideBrawl.Platform.Rendering.Camera camera, float aspect)
     {
         _worldToView = camera.WorldToCamera;
         _near = camera.nearClipPlane;

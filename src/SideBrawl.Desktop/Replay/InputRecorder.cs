@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Input;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Replay;
 
 /// <summary>
 /// Writes the input the engine sees, one JSON line per frame: the frame time and whatever keys,

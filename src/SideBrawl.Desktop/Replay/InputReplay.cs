@@ -1,8 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Input;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Replay;
 
 /// <summary>
 /// Plays back a recording made by <see cref="InputRecorder"/>: the same start options, the same

@@ -1,4 +1,4 @@
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Replay;
 
 /// <summary>The named axes a recording keeps.</summary>
 internal static class RecordedAxes

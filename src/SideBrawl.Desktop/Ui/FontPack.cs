@@ -1,7 +1,7 @@
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Ui;
 
 /// <summary>
 /// Reads TrueType fonts out of a packaged font assembly (the Inter family ships in one as an

@@ -1,7 +1,7 @@
 using System.Text;
 using Raylib_cs;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Ui;
 
 /// <summary>
 /// A label broken into lines for one font, size and width, each line kept as zero-terminated

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Ui;
 
 /// <summary>
 /// The UI's fonts: Inter (regular and bold) from the packaged font assembly copied next to the

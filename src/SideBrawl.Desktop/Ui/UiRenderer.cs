@@ -1,11 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Rendering;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Drawing;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 using RlColor = Raylib_cs.Color;
 using RlTexture = Raylib_cs.Texture2D;
-using Image = SideBrawl.Platform.Image;
+using Image = SideBrawl.Platform.UI.Widgets.Image;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Ui;
 
 /// <summary>
 /// Draws the UI system's draw lists over the 3D view, canvas by canvas, in screen pixels:

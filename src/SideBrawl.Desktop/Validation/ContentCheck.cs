@@ -1,7 +1,11 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Game.Art.Characters;
+using SideBrawl.Game.Boot;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Validation;
 
 /// <summary>
 /// The program's content check (<c>--validate-content</c>): reads every file of a content folder

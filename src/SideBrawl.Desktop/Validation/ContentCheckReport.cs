@@ -1,6 +1,6 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Content;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Validation;
 
 /// <summary>What the content check found: every problem, and how much it looked at.</summary>
 internal sealed record ContentCheckReport(IReadOnlyList<ContentError> Errors, int FilesChecked, int PrefabsSpawned, int ScenesLoaded)

@@ -1,4 +1,4 @@
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Window;
 
 /// <summary>
 /// Raylib crashes when it opens a window without a display, so the program looks for one first

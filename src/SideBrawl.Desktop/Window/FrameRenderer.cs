@@ -1,8 +1,10 @@
 using System.Numerics;
 using Raylib_cs;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Rendering;
+using SideBrawl.Desktop.Ui;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Window;
 
 /// <summary>
 /// Draws one whole frame: the 3D scene, then the UI over it. Below full render scale the scene is

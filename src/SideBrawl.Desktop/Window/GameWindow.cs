@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Window;
 
 /// <summary>The one raylib window: opened resizable with vsync, closed at exit.</summary>
 internal static class GameWindow

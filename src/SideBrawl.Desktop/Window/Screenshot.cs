@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Window;
 
 /// <summary>Saves what has been drawn this frame as a PNG, read from the back buffer before it is shown.</summary>
 internal static class Screenshot

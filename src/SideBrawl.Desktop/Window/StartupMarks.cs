@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Window;
 
 /// <summary>
 /// Timing marks for the benchmarks, printed on standard output while SIDEBRAWL_BENCH_MARKS is set:

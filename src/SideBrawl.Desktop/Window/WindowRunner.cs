@@ -1,7 +1,13 @@
 using Raylib_cs;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Audio;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Input;
+using SideBrawl.Desktop.Replay;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
 
-namespace SideBrawl.Desktop;
+namespace SideBrawl.Desktop.Window;
 
 /// <summary>
 /// The windowed game loop: feed input, step the engine with the frame's real time (clamped),

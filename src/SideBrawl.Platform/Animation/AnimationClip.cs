@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Content;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// A recorded motion: curves per bone, an optional root-motion track and events by name at clip

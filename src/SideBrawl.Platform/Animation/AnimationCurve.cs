@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// A value over time through keyframes joined by cubic Hermite segments. Used for camera shakes,

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// A call by name at a clip time: the animator calls <see cref="functionName"/> on every component

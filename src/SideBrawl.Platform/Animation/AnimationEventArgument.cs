@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>Which of an animation event's parameters is passed to the receiving operation.</summary>
 public enum AnimationEventArgument

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// Advances every active animator once per frame, after routines and before the after-frame hooks;

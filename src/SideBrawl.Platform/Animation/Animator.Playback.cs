@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Animation;
 
 public sealed partial class Animator
 {

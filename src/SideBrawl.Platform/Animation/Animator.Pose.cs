@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 public sealed partial class Animator
 {

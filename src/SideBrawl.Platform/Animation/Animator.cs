@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// Plays an <see cref="AnimatorController"/> on its object: parameters set by game code drive the

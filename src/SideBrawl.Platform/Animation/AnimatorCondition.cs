@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>One test of a parameter; a transition needs all of its conditions to hold.</summary>
 public sealed class AnimatorCondition

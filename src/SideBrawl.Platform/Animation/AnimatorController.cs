@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Content;
+
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// A state machine asset: parameters with defaults, one layer of states, transitions from states

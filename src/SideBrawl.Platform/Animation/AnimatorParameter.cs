@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>A named input of a state machine with its starting value.</summary>
 public sealed class AnimatorParameter

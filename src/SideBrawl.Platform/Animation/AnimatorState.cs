@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>A state of the machine: a clip played at a speed, with its outgoing transitions and behaviours.</summary>
 public sealed class AnimatorState

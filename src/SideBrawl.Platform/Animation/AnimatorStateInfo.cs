@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>A snapshot of a playing state.</summary>
 public readonly struct AnimatorStateInfo

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// A way out of a state (or out of any state) into <see cref="destination"/>, taken when all

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// Bone binding arrays of removed animators, kept by length for the next animator that binds:

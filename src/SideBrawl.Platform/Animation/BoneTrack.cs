@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// The curves of one bone of a clip. <see cref="path"/> names the bone below the animator's object

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>How a curve answers for times before its first key or after its last.</summary>
 public enum CurveWrapMode

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// Colour over a 0..1 range, from separate colour and alpha keys (a text that fades while its tint

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>An opacity of a <see cref="Gradient"/> at a time between 0 and 1.</summary>
 public struct GradientAlphaKey

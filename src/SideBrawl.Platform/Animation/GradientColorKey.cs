@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>A colour of a <see cref="Gradient"/> at a time between 0 and 1 (its alpha is ignored).</summary>
 public struct GradientColorKey

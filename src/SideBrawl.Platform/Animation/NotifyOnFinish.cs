@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// The state-exit notice: when <see cref="NotifyAnimatorOnFinish"/> is set, leaving the state sends

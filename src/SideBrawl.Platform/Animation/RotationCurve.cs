@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>
 /// Rotation keys joined by spherical interpolation along the shorter arc. Keys beyond the ends

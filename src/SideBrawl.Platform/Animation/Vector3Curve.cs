@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Animation;
 
 /// <summary>Three curves, one per axis: a position or scale track. An axis without keys reads 0.</summary>
 public sealed class Vector3Curve

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.App;
 
 // Opening addresses through the operating system.
 public sealed partial class AppInfo

@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+
+namespace SideBrawl.Platform.App;
 
 /// <summary>
 /// Facts about the running application and its device. The host keeps the screen, focus and

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.App;
 
 /// <summary>How the device reaches the internet, as the operating system reports it.</summary>
 public enum InternetReachability

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Content;
+
+namespace SideBrawl.Platform.Assets;
 
 /// <summary>
 /// Base of settings assets: plain records loaded by name from content and shared by reference

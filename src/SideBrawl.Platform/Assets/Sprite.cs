@@ -1,6 +1,8 @@
 using System.Numerics;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Assets;
 
 /// <summary>A region of a texture drawn by UI images and sprite renderers.</summary>
 public sealed class Sprite : ISharedAsset

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Content;
+
+namespace SideBrawl.Platform.Assets;
 
 /// <summary>A text resource loaded by name (name lists, id tables, bundled documents).</summary>
 public sealed class TextAsset : ISharedAsset

@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Assets;
 
 /// <summary>An RGBA8 image, row 0 at the top. Drawn code or decoded bytes fill it; the renderer uploads it.</summary>
 public sealed class Texture2D : ISharedAsset

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Content;
+
+namespace SideBrawl.Platform.Audio;
 
 /// <summary>
 /// Sound data built in code: interleaved float samples in [-1, 1] at a sample rate, mono or

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Audio;
 
 /// <summary>The ear: spatial sources are heard from its position, panned along its right axis.</summary>
 public sealed class AudioListener : Component, IEngineAware

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio;
 
 /// <summary>How a spatial source fades with distance beyond its minimum distance.</summary>
 public enum AudioRolloffMode

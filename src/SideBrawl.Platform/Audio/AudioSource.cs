@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Audio;
 
 /// <summary>
 /// Plays clips from a scene object. The public fields are its settings (content fills them) and

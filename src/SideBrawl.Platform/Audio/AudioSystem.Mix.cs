@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio;
 
 // Gain and pan of a voice as heard from the listener.
 public sealed partial class AudioSystem

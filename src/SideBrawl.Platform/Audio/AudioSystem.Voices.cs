@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Audio;
 
 // Starting, stopping, pausing and seeking voices; voices come from a pool so playing allocates nothing.
 public sealed partial class AudioSystem

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio;
 
 /// <summary>
 /// Audio sources and the listener; a host backend plays what they ask for. Headless, it still

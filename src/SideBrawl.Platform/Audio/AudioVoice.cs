@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio;
 
 /// <summary>
 /// One sound being played: a source's main clip or one of its one-shots. The audio system owns

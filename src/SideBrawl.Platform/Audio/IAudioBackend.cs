@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio;
 
 /// <summary>
 /// What a host plays sound through. The engine decides which voices exist and computes their

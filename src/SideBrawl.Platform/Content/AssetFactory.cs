@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>Builds one asset from its JSON document; return null after reporting errors to reject it.</summary>
 public delegate ISharedAsset? AssetFactory(AssetSource source);

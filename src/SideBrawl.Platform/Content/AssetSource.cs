@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>
 /// An asset document handed to an <see cref="AssetFactory"/>: its resource name, file and JSON,

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>
 /// Marks a non-public field as part of a component's authored settings: content fills it and

@@ -1,7 +1,8 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>The fields of a type that content sets and clones copy: public ones and those marked <see cref="AuthoredAttribute"/>.</summary>
 public static class AuthoredFields

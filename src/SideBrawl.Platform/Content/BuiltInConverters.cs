@@ -1,6 +1,9 @@
 using System.Text.Json;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Physics;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>JSON forms for engine types that read better than their fields: layer masks, curves and gradients.</summary>
 internal static class BuiltInConverters

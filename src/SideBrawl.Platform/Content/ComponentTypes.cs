@@ -1,13 +1,14 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>
 /// Resolves the type names content writes ("type": "HealthSystem", "$type": "GameSettings") to
 /// classes of the registered assemblies: the engine layer's own, and the game's once it calls
 /// <see cref="RegisterAssembly"/>. A simple name must be unique among the types that fit; the full
-/// name ("SideBrawl.Game.HealthSystem") always works.
+/// name ("SideBrawl.Game.Combat.HealthSystem") always works.
 /// </summary>
 public static class ComponentTypes
 {

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>A field (or, for assets, a settable property) that content may set.</summary>
 internal sealed class ContentMember

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>Builds the JSON paths errors report, in the usual "$.a.b[2]" notation.</summary>
 internal static class ContentPath

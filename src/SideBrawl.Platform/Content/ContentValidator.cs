@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+
+namespace SideBrawl.Platform.Content;
 
 /// <summary>
 /// Checks a content folder the way play would use it: reads every file, spawns every prefab and

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>What a custom converter may use: the resources, and the standard reading of nested values.</summary>
 public sealed class ContentValueContext

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>A value that could not be read, with the full JSON path where it sits.</summary>
 internal sealed class ContentValueError : Exception

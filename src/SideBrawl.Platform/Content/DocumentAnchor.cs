@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Content;
 
 /// <summary>
 /// What absolute paths in a document start from: the root object of a prefab, or the root

@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.Scenes;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>
 /// Builds the objects of one prefab or scene document. Structure first (objects, prefab

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>"Did you mean" hints for misspelt type and field names in hand-written content.</summary>
 internal static class NameSuggestions

@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Reflection;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>
 /// Copies a template hierarchy: objects, components and their authored fields. References into

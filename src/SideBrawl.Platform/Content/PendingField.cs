@@ -1,6 +1,7 @@
 using System.Text.Json;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>
 /// A component field waiting to be set. Fields are set after every object of the document

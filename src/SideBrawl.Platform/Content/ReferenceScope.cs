@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Content;
 
 /// <summary>
 /// Resolves {"ref": "path"} for a field: absolute paths from the document's root, "./" and

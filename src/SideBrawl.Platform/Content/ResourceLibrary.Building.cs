@@ -1,6 +1,8 @@
 using System.Text.Json;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 public sealed partial class ResourceLibrary
 {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 public sealed partial class ResourceLibrary
 {

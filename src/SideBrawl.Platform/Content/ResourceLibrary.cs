@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Content;
 
 /// <summary>
 /// Templates (prefabs), assets and text resources by name, from content folders and from code.

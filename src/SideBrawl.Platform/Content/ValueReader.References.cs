@@ -1,6 +1,7 @@
 using System.Text.Json;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 internal sealed partial class ValueReader
 {

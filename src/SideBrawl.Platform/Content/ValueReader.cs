@@ -1,7 +1,8 @@
 using System.Collections;
 using System.Text.Json;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Content;
 
 /// <summary>
 /// Turns a JSON value into a value of a field's type. A value that cannot be read throws a

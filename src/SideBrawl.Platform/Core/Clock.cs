@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>
 /// Frame and physics time. Game time advances by the frame time multiplied by <see cref="TimeScale"/>;

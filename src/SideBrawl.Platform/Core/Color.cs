@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>A linear RGBA colour with components 0..1.</summary>
 public struct Color : IEquatable<Color>

@@ -1,6 +1,9 @@
 using System.Collections;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.Routines;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>
 /// Behaviour attached to a scene object. Override the hooks you need; the engine only calls

@@ -1,6 +1,19 @@
 using System.Numerics;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.App;
+using SideBrawl.Platform.Audio;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Input;
+using SideBrawl.Platform.Messaging;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.Routines;
+using SideBrawl.Platform.Scenes;
+using SideBrawl.Platform.Storage;
+using SideBrawl.Platform.UI;
+using SideBrawl.Platform.Web;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>
 /// The world the game runs in: its objects, clock, services and the frame loop. One engine per

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>What a host decides before the engine starts.</summary>
 public sealed class EngineOptions

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Reflection;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>Which lifecycle hooks a component type overrides, so the engine skips empty calls.</summary>
 [Flags]

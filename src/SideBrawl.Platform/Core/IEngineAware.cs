@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>
 /// Lets engine-side components (colliders, bodies, animators, audio sources) register with their

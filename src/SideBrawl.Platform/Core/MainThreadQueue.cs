@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>Work posted from other threads, run on the main loop in posting order.</summary>
 public sealed class MainThreadQueue

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>
 /// Vector and rotation helpers. The world is Y-up with +Z forward and +X to the right of an

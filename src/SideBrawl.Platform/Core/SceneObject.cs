@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>
 /// An object of the scene: a name, tag, layer, active flag, a transform in the hierarchy and

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>
 /// The engine's random numbers: deterministic from a seed (xoshiro128**), so runs replay exactly.

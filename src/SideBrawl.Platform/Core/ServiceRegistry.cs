@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Core;
 
 /// <summary>Services registered by type, with completions that must reach the game on the main loop.</summary>
 public sealed class ServiceRegistry

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Diagnostics;
 
 /// <summary>
 /// The engine log. <see cref="DebugEnabled"/> is the switch the game turns off for a shipped run:

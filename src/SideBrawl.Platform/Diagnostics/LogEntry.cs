@@ -1,3 +1,3 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Diagnostics;
 
 public readonly record struct LogEntry(LogLevel Level, string Text, long Frame);

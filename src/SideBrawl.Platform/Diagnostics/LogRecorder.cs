@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Diagnostics;
 
 /// <summary>Keeps the lines a log wrote, for tests and the headless summary.</summary>
 public sealed class LogRecorder

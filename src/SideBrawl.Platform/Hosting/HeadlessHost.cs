@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Hosting;
 
 /// <summary>
 /// Runs the engine without a window on a fixed frame time, so a run is the same every time for

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Hosting;
 
 /// <summary>
 /// What a host needs from a game: build or load the start scene, and report how the run is

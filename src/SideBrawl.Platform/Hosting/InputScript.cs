@@ -1,6 +1,8 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Input;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Hosting;
 
 /// <summary>
 /// Input for tests and scripted runs: actions queued by frame number and applied before that frame.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Hosting;
 
 /// <summary>FNV-1a over the exact bits of the values added, so equal states give equal hashes on any run.</summary>
 public struct StateHash

@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Hosting;
 
 /// <summary>Hashes the world: every live object's name, active flag and pose (bones of animated models aside), plus what its components add.</summary>
 public static class StateHasher

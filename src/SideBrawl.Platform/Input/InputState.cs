@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Input;
 
 /// <summary>
 /// Keys, named axes and the pointer as the host reported them. A press and release between two

@@ -1,6 +1,7 @@
 using System.Text.Json;
+using SideBrawl.Platform.Diagnostics;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Input;
 
 /// <summary>
 /// Which keys and gamepad buttons trigger each of the hero's actions. Defaults cover arrows and

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Input;
 
 /// <summary>Physical keys and gamepad buttons by code, as bindings name them.</summary>
 public enum KeyCode

@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Reflection;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Json;
 
 /// <summary>
 /// Fills a record's public and [Authored] fields from a JSON object by field name, the way the

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Json;
 
 /// <summary>
 /// A read-only node of a parsed JSON document. Reading never throws: a missing key, an index out

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Messaging;
 
 /// <summary>Calls scheduled by operation name after a delay of game time, cancellable per component.</summary>
 public sealed class DelayedCalls

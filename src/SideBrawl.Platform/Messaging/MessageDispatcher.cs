@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
 using System.Linq.Expressions;
 using System.Reflection;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Messaging;
 
 /// <summary>
 /// Calls operations by name: messages between objects, delayed calls and animation events.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>An axis-aligned box in world space, given by its centre and half size.</summary>
 public struct Bounds : IEquatable<Bounds>

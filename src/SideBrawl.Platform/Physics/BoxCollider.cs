@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Content;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's local space.</summary>
 public sealed class BoxCollider : Collider

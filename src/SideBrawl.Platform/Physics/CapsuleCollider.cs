@@ -1,6 +1,8 @@
 using System.Numerics;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>
 /// A capsule around <see cref="center"/>: <see cref="height"/> end to end (caps included) along

@@ -1,7 +1,9 @@
 using System.Numerics;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>
 /// Base of the box, sphere and capsule colliders. A collider joins the physics world while it is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>A copy of a collider's authored size fields, kept with its shape so a change shows without touching transforms.</summary>
 internal readonly struct ColliderSettings : IEquatable<ColliderSettings>

@@ -1,6 +1,6 @@
 using Jitter2.Collision;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>
 /// Decides which shape pairs Jitter may turn into contacts: never a trigger (triggers are

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>Both libraries store x, y, z (and w) the same way and rotate vectors the same way, so values copy across directly.</summary>
 internal static class JitterConvert

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>A set of layers as a bit mask: bit n stands for layer n. Converts to and from int.</summary>
 public struct LayerMask : IEquatable<LayerMask>

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>
 /// The project's layer table: 32 layers, the engine's built-in ones plus the game's own at fixed

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Jitter2.Collision;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>
 /// Sizes Jitter's table of overlapping proxy pairs. Jitter starts it at 16384 slots and its narrow

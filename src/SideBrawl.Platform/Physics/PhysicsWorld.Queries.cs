@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 // Overlap tests, checks and rays. Every form that fills a caller's list allocates nothing; the
 // array forms allocate only their result. Overlap results come in collider creation order.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 // Bringing Jitter up to date with the scene: carriers, shapes and poses.
 public sealed partial class PhysicsWorld

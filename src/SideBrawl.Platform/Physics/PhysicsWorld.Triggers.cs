@@ -1,6 +1,7 @@
 using Jitter2.Collision;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 // Trigger notices. After each step every trigger is tested against what its bounding box
 // touches. A pair needs a body on at least one side (kinematic counts); two static colliders

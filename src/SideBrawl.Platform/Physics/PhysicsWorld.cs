@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>
 /// Rigid bodies, colliders, layers, queries and trigger notices, on a Jitter world. Colliders

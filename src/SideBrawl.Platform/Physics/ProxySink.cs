@@ -1,7 +1,7 @@
 using Jitter2.Collision;
 using Jitter2.DataStructures;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>Collects tree candidates into a reused list; a struct so the generic tree query neither boxes nor allocates.</summary>
 internal struct ProxySink : ISink<IDynamicTreeProxy>

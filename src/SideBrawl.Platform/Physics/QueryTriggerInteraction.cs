@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>Whether a query reports trigger colliders.</summary>
 public enum QueryTriggerInteraction

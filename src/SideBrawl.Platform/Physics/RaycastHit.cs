@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>Where a ray met a collider.</summary>
 public struct RaycastHit

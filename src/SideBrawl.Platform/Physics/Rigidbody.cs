@@ -1,9 +1,11 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
 using JRigidBody = Jitter2.Dynamics.RigidBody;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>
 /// Makes its object a simulated body: gravity, velocity and contacts move it, and its colliders

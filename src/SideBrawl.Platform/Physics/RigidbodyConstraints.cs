@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>Axes a body may not move along or turn about (world axes).</summary>
 [Flags]

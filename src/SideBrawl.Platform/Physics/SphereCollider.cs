@@ -1,6 +1,8 @@
 using System.Numerics;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>A sphere around <see cref="center"/>; its radius grows with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Physics;
 
 /// <summary>A trigger and another collider found overlapping; pooled and reused by the world.</summary>
 internal sealed class TriggerPair

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>
 /// A soft round shadow on the ground under the object, as brawlers use under characters so

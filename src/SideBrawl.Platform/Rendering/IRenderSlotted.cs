@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>A drawable that remembers its index in a <see cref="RenderList{T}"/> so removal is O(1).</summary>
 internal interface IRenderSlotted

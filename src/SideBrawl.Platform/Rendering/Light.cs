@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>
 /// A light. A directional light shines along its transform's forward axis (the first one with

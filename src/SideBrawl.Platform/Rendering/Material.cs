@@ -1,4 +1,8 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>How a surface looks under the renderer's lighting. Shared by reference between renderers.</summary>
 public sealed class Material : ISharedAsset

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>
 /// Triangle geometry in the world's left-handed space. Front faces wind clockwise seen from

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>An axis-aligned box given by its centre and half-size.</summary>
 public struct MeshBounds : IEquatable<MeshBounds>

@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>Rounded boxes: the stylised building block of props and characters.</summary>
 public sealed partial class MeshBuilder

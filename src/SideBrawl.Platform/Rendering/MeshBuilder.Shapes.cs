@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>Primitive shapes, each centred on its local origin (Y up) before the pose is applied.</summary>
 public sealed partial class MeshBuilder

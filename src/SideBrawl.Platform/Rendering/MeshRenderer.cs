@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>Draws a mesh with a material at the object's transform. Disabling it (or its object) hides it.</summary>
 public sealed class MeshRenderer : Component, IEngineAware, IRenderSlotted

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>A number of particles emitted at once, <see cref="time"/> seconds into each cycle.</summary>
 public struct ParticleBurst

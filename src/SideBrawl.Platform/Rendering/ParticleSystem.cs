@@ -1,6 +1,8 @@
 using System.Numerics;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>
 /// Emits and moves camera-facing particles for effects (hit sparks, dust, smoke). It is pure

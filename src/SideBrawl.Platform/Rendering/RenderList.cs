@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>
 /// The visible drawables of one kind. Adding and removing are O(1) (removal swaps the last

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>The look of the whole scene: ambient light, fog, sky and tone. One per engine.</summary>
 public sealed class RenderSettings

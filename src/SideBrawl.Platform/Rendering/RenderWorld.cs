@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>
 /// What there is to draw: the visible renderers, cameras, lights and effects, registered as they

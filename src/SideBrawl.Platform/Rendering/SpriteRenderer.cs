@@ -1,6 +1,8 @@
 using System.Numerics;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Rendering;
 
 /// <summary>
 /// A flat textured quad for effects: turned to face the camera (a billboard) or lying in its

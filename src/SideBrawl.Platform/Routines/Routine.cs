@@ -1,6 +1,7 @@
 using System.Collections;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Routines;
 
 /// <summary>A running timed routine. Yield it from another routine to wait until it ends.</summary>
 public sealed class Routine

@@ -1,6 +1,7 @@
 using System.Collections;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Routines;
 
 /// <summary>
 /// Runs timed routines. Each routine resumes at the earliest in the next occurrence of the phase

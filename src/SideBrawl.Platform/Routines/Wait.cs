@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Routines;
 
 /// <summary>
 /// What a routine yields to wait. Yield <c>null</c> for one frame. Instances hold only their

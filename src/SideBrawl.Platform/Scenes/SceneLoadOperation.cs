@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Routines;
+
+namespace SideBrawl.Platform.Scenes;
 
 /// <summary>
 /// A scene load in progress. Routines can yield it to wait until the new scene is in place.

@@ -1,6 +1,8 @@
 using System.Text.Json;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Scenes;
 
 public sealed partial class SceneLoader
 {

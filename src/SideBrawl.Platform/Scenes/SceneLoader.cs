@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Scenes;
 
 /// <summary>
 /// Loads scenes by build index or name. A load takes effect at the end of the frame: every object

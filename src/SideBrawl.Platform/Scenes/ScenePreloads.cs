@@ -1,6 +1,7 @@
 using System.Text.Json;
+using SideBrawl.Platform.Content;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Scenes;
 
 /// <summary>
 /// The prefabs and assets a scene document names ("prefab" instances, "base" prefabs,

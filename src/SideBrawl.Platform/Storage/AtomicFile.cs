@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Storage;
 
 /// <summary>
 /// Whole-file writes that are never half-done: the bytes go to a temporary file in the same

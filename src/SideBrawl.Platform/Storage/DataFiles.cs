@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Json;
+
+namespace SideBrawl.Platform.Storage;
 
 /// <summary>
 /// Whole files in the persistent data folder (caches, downloaded pictures), addressed by plain

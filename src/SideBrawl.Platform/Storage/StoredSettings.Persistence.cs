@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Storage;
 
 // Reading and writing the settings file.
 public sealed partial class StoredSettings

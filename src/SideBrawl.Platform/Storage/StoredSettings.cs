@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Diagnostics;
+
+namespace SideBrawl.Platform.Storage;
 
 /// <summary>
 /// Key-value settings that survive restarts: ints, floats and strings by key, each key holding

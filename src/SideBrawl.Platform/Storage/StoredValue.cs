@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Storage;
 
 /// <summary>One stored setting: a key holds exactly one of an int, a float or a string.</summary>
 internal readonly struct StoredValue : IEquatable<StoredValue>

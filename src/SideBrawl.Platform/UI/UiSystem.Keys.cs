@@ -1,6 +1,10 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Input;
+using SideBrawl.Platform.UI.Events;
+using SideBrawl.Platform.UI.Widgets;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI;
 
 // Menus driven by keys and the gamepad. The topmost active MenuNavigation screen owns the keys;
 // moves stay among its widgets. A held direction repeats after a pause, on real time so a paused

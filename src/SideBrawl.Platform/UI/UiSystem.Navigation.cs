@@ -1,6 +1,10 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Events;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI;
 
 // Keyboard and gamepad navigation of menus: one selected widget, moves to the nearest
 // selectable in a direction, submit to use it. The desktop host maps arrows, Enter and the

@@ -1,6 +1,8 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Events;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI;
 
 // Pointer routing: hover (enter/exit), press, drag, release and click, and the wheel.
 // Events go to the object under the pointer and up its parents to the first one with a

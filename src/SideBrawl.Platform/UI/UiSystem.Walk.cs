@@ -1,6 +1,10 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Drawing;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI;
 
 // Walks a canvas's hierarchy in draw order (parents before children, earlier siblings first),
 // carrying canvas-group alpha and blocking and the masks' clip rectangle down the branches.

@@ -1,6 +1,10 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Events;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI;
 
 /// <summary>
 /// Canvases, widgets and the pointer. Each frame, right after input, the pointer is hit-tested

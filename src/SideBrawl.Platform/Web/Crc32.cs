@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Web;
 
 /// <summary>The CRC-32 of PNG chunks (and zlib's polynomial), table-driven.</summary>
 internal static class Crc32

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using SideBrawl.Platform.Assets;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Web;
 
 /// <summary>
 /// Decodes PNG images (greyscale, grey with alpha, RGB, RGBA and palette, every bit depth,

@@ -1,7 +1,8 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using SideBrawl.Platform.Assets;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Web;
 
 /// <summary>Writes textures as 8-bit RGBA PNG files (screenshots, tools, test fixtures).</summary>
 public static class ImageEncoder

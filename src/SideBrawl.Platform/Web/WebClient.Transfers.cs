@@ -1,6 +1,6 @@
 using System.Buffers;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Web;
 
 // The worker side: these run on the thread pool and only stage outcomes for the main loop.
 public sealed partial class WebClient

@@ -1,7 +1,9 @@
 using System.Collections.Concurrent;
 using System.Net;
+using SideBrawl.Platform.App;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Web;
 
 /// <summary>
 /// HTTP GET for the game: requests run on the thread pool, and their completions are queued and

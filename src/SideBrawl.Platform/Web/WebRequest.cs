@@ -1,4 +1,8 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Json;
+using SideBrawl.Platform.Routines;
+
+namespace SideBrawl.Platform.Web;
 
 /// <summary>
 /// One HTTP GET (or file read) in flight. It finishes on the main loop: until then every result

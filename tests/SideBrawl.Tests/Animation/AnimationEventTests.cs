@@ -1,4 +1,4 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Animation;
 
 namespace SideBrawl.Tests.Animation;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Tests.Animation;
 

@@ -1,5 +1,8 @@
 using System.Globalization;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Tests.Animation;
 

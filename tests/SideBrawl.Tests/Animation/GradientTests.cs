@@ -1,4 +1,5 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Tests.Animation;
 

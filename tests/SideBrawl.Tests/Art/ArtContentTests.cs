@@ -1,6 +1,12 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Characters;
+using SideBrawl.Game.Combat.Animation;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Rendering;
 
 namespace SideBrawl.Tests.Art;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Characters;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Tests.Art;
 

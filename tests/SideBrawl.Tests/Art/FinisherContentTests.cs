@@ -1,7 +1,14 @@
 using System.Numerics;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Game.Boot;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Game.Combat.Hero;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Physics;
 
 namespace SideBrawl.Tests.Art;
 

@@ -1,6 +1,12 @@
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Game.Art.Characters;
+using SideBrawl.Game.Boot;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Game.Combat.Hero;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Tests.Art;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Characters;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Rendering;
 
 namespace SideBrawl.Tests.Art;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Audio;
+using SideBrawl.Platform.Core;
 using static SideBrawl.Tests.Audio.AudioTestKit;
 
 namespace SideBrawl.Tests.Audio;

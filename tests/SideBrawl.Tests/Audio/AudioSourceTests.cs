@@ -1,4 +1,4 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Audio;
 using static SideBrawl.Tests.Audio.AudioTestKit;
 
 namespace SideBrawl.Tests.Audio;

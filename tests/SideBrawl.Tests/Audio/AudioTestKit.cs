@@ -1,4 +1,6 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Audio;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Tests.Audio;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SideBrawl.Desktop;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Audio;
+using SideBrawl.Platform.Audio;
 using static SideBrawl.Tests.Audio.AudioTestKit;
 
 namespace SideBrawl.Tests.Audio;

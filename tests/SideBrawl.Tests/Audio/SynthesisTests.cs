@@ -1,4 +1,5 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Audio;
+using SideBrawl.Platform.Audio.Synthesis;
 
 namespace SideBrawl.Tests.Audio;
 

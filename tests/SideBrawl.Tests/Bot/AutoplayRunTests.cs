@@ -1,8 +1,11 @@
 using System.Reflection;
 using System.Text.Json;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Headless;
+using SideBrawl.Game.Bot;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Platform.Core;
 using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Bot;

@@ -1,6 +1,14 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Abilities;
+using SideBrawl.Game.Combat.Hero;
+using SideBrawl.Game.Combat.Hud;
+using SideBrawl.Game.Combat.Items;
+using SideBrawl.Game.Flow;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Input;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Combat;
 

@@ -1,6 +1,11 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat.Effects;
+using SideBrawl.Game.Combat.Hero;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Game.Combat.Items;
+using SideBrawl.Platform.Input;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.Rendering;
 
 namespace SideBrawl.Tests.Combat;
 

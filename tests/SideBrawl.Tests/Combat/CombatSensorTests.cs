@@ -1,6 +1,11 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Hero;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Combat;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat.Effects;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.Rendering;
 
 namespace SideBrawl.Tests.Combat;
 

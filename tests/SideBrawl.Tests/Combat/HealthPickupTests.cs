@@ -1,6 +1,9 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Items;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Tests.Combat;
 

@@ -1,5 +1,7 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat.Hud;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Combat;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Input;
 
 namespace SideBrawl.Tests.Combat;
 

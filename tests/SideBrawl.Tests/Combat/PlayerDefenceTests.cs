@@ -1,6 +1,11 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Hero;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Combat;
 

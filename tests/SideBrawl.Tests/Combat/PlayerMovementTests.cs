@@ -1,6 +1,10 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Hero;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Input;
+using SideBrawl.Platform.Physics;
 
 namespace SideBrawl.Tests.Combat;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Platform.UI.Layout;
 using SideBrawl.Tests.UI;
 
 namespace SideBrawl.Tests.Combat;

@@ -1,6 +1,11 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Items;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.Rendering;
 
 namespace SideBrawl.Tests.Combat;
 

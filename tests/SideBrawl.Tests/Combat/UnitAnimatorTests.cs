@@ -1,6 +1,14 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Animation;
+using SideBrawl.Game.Combat.Items;
+using SideBrawl.Game.Combat.Projectiles;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.Rendering;
+using SideBrawl.Tests.Perf;
 
 namespace SideBrawl.Tests.Combat;
 

@@ -1,7 +1,14 @@
 using System.Numerics;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Abilities;
+using SideBrawl.Game.Combat.Items;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Input;
+using SideBrawl.Platform.Rendering;
 
 namespace SideBrawl.Tests.Combat;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Hero;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Tests.Combat;
 

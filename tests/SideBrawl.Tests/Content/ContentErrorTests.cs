@@ -1,4 +1,6 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
 
 namespace SideBrawl.Tests.Content;
 

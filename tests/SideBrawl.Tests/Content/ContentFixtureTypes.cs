@@ -1,5 +1,10 @@
 using System.Numerics;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.Scenes;
 
 namespace SideBrawl.Tests.Content;
 

@@ -1,4 +1,6 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Tests.Content;
 

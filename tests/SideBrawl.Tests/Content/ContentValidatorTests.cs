@@ -1,4 +1,4 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Content;
 
 namespace SideBrawl.Tests.Content;
 

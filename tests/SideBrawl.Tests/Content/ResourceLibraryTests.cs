@@ -1,6 +1,10 @@
 using System.Numerics;
 using System.Text.Json;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Tests.Content;
 

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using SideBrawl.Desktop;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Window;
 
 namespace SideBrawl.Tests.Desktop;
 

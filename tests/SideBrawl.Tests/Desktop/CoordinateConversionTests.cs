@@ -1,6 +1,8 @@
 using System.Numerics;
 using SideBrawl.Desktop;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Rendering;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Rendering;
 
 namespace SideBrawl.Tests.Desktop;
 

@@ -1,4 +1,5 @@
 using SideBrawl.Desktop;
+using SideBrawl.Desktop.Ui;
 
 namespace SideBrawl.Tests.Desktop;
 

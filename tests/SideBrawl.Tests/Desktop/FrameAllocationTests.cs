@@ -1,5 +1,6 @@
 using SideBrawl.Desktop;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.TestScenes;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Tests.Desktop;
 

@@ -1,5 +1,6 @@
 using SideBrawl.Desktop;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Input;
 
 namespace SideBrawl.Tests.Desktop;
 

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using SideBrawl.Desktop;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Desktop.Window;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Web;
 
 namespace SideBrawl.Tests.Desktop;
 

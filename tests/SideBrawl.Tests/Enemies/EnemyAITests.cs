@@ -1,6 +1,13 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Hero;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Flow;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Physics;
 
 namespace SideBrawl.Tests.Enemies;
 

@@ -1,5 +1,5 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Enemies;
 
 namespace SideBrawl.Tests.Enemies;
 

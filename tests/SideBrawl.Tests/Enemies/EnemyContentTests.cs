@@ -1,7 +1,16 @@
 using System.Numerics;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Game.Boot;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Game.Combat.Projectiles;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Physics;
 
 namespace SideBrawl.Tests.Enemies;
 

@@ -1,6 +1,12 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Animation;
+using SideBrawl.Game.Combat.Hud;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Flow;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Enemies;
 

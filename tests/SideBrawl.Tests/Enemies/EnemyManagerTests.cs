@@ -1,6 +1,7 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Enemies.Waves;
 
 namespace SideBrawl.Tests.Enemies;
 

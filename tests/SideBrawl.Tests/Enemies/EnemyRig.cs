@@ -1,7 +1,17 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
-using PlatformCamera = SideBrawl.Platform.Camera;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Animation;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Game.Combat.Cameras;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Physics;
+using PlatformCamera = SideBrawl.Platform.Rendering.Camera;
 
 namespace SideBrawl.Tests.Enemies;
 

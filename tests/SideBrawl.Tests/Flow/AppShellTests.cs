@@ -1,6 +1,13 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Flow.Settings;
+using SideBrawl.Game.Flow.Shell;
+using SideBrawl.Game.Flow.Store;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Audio;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Rendering;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Flow;
 

@@ -1,6 +1,9 @@
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Game.Boot;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
 using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Flow;

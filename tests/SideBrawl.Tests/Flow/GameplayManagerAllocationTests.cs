@@ -1,5 +1,3 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
 
 namespace SideBrawl.Tests.Flow;
 

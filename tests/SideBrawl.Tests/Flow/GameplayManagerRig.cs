@@ -1,6 +1,19 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Ads;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Game.Flow.Progression;
+using SideBrawl.Game.Flow.Store;
+using SideBrawl.Game.Services;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Storage;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
+using SideBrawl.Services.Firebase;
 
 namespace SideBrawl.Tests.Flow;
 

@@ -1,8 +1,16 @@
 using System.Numerics;
 using System.Reflection;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Game.Flow.Progression;
+using SideBrawl.Game.Flow.Store;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Flow;
 

@@ -1,7 +1,10 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
-using static SideBrawl.Game.GameplayManager;
+using SideBrawl.Game.Ads;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Flow;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Widgets;
+using static SideBrawl.Game.Flow.GameplayManager;
 
 namespace SideBrawl.Tests.Flow;
 

@@ -1,6 +1,8 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
-using static SideBrawl.Game.MyLevelManager;
+using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Progression;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Widgets;
+using static SideBrawl.Game.Flow.Progression.MyLevelManager;
 
 namespace SideBrawl.Tests.Flow;
 

@@ -1,4 +1,5 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Input;
 
 namespace SideBrawl.Tests.Flow;
 

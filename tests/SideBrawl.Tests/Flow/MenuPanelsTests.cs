@@ -1,5 +1,11 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Game.Flow.Settings;
+using SideBrawl.Game.Flow.Store;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Flow;
 

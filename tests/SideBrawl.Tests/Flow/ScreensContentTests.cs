@@ -1,6 +1,16 @@
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Hud;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Game.Flow.Settings;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Flow;
 

@@ -1,6 +1,11 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
-using static SideBrawl.Game.GameplayManager;
+using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Progression;
+using SideBrawl.Game.Flow.Store;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
+using static SideBrawl.Game.Flow.GameplayManager;
 
 namespace SideBrawl.Tests.Flow;
 

@@ -1,5 +1,8 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Flow.Progression;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Flow;
 

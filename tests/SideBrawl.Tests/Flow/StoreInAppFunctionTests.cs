@@ -1,5 +1,7 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Store;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Flow;
 

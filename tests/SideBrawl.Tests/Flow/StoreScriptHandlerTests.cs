@@ -1,5 +1,6 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Flow.Store;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
 using SideBrawl.Tests.Storage;
 
 namespace SideBrawl.Tests.Flow;

@@ -1,5 +1,4 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Flow.Menus;
 
 namespace SideBrawl.Tests.Flow;
 

@@ -1,5 +1,8 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.UI.Events;
 
 namespace SideBrawl.Tests.Flow;
 

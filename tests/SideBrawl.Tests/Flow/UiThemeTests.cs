@@ -1,6 +1,12 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Ui;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Flow;
 

@@ -1,4 +1,4 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Input;
 
 namespace SideBrawl.Tests.Integration;
 

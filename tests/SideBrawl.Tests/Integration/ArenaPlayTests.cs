@@ -1,6 +1,14 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Game.Combat.Projectiles;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Input;
+using SideBrawl.Platform.Physics;
 
 namespace SideBrawl.Tests.Integration;
 

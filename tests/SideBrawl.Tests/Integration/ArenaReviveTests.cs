@@ -1,5 +1,6 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Platform.Input;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Integration;
 

@@ -1,5 +1,9 @@
 using SideBrawl.Desktop;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Replay;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Input;
 
 namespace SideBrawl.Tests.Integration;
 

@@ -1,4 +1,4 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Web;
 using SideBrawl.Tests.Desktop;
 
 namespace SideBrawl.Tests.Integration;

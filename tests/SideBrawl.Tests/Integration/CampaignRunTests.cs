@@ -1,6 +1,9 @@
 using System.Text.Json;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Headless;
+using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Store;
 using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Integration;

@@ -1,6 +1,15 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Boot;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Game.Combat.Hero;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Input;
 
 namespace SideBrawl.Tests.Integration;
 

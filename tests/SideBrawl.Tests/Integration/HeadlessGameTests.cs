@@ -1,7 +1,9 @@
 using System.Text.Json;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Headless;
+using SideBrawl.Game.Boot;
 using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Integration;

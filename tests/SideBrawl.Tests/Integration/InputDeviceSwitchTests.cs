@@ -1,6 +1,9 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Input;
 
 namespace SideBrawl.Tests.Integration;
 

@@ -1,5 +1,6 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Shapes;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Rendering;
 using SideBrawl.Tests.Content;
 
 namespace SideBrawl.Tests.Integration;

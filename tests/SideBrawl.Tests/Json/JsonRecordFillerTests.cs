@@ -1,4 +1,5 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Json;
 
 namespace SideBrawl.Tests.Json;
 

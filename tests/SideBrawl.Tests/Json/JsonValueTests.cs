@@ -1,4 +1,4 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Json;
 
 namespace SideBrawl.Tests.Json;
 

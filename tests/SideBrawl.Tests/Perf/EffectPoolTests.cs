@@ -1,6 +1,10 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Game.Combat.Effects;
+using SideBrawl.Platform.Audio;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Rendering;
 
 namespace SideBrawl.Tests.Perf;
 

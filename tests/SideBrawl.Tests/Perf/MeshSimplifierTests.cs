@@ -1,6 +1,7 @@
 using System.Numerics;
 using SideBrawl.Desktop;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Rendering;
+using SideBrawl.Platform.Rendering;
 
 namespace SideBrawl.Tests.Perf;
 

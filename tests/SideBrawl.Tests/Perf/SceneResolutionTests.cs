@@ -1,5 +1,8 @@
 using SideBrawl.Desktop;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Rendering;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Rendering;
 
 namespace SideBrawl.Tests.Perf;
 

@@ -1,4 +1,4 @@
-namespace SideBrawl.Tests;
+namespace SideBrawl.Tests.Perf;
 
 /// <summary>
 /// Proof that a path allocates nothing once warmed up: one clean round is enough. One-off work the

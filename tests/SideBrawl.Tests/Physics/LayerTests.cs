@@ -1,4 +1,4 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Physics;
 
 namespace SideBrawl.Tests.Physics;
 

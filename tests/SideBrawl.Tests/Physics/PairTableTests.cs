@@ -1,5 +1,5 @@
 using System.Numerics;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Physics;
 
 namespace SideBrawl.Tests.Physics;
 

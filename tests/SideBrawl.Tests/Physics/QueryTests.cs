@@ -1,5 +1,6 @@
 using System.Numerics;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Physics;
 
 namespace SideBrawl.Tests.Physics;
 

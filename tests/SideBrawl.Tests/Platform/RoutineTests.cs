@@ -1,5 +1,9 @@
 using System.Collections;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Routines;
+using SideBrawl.Tests.Perf;
 
 namespace SideBrawl.Tests.Platform;
 

@@ -1,6 +1,6 @@
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Validation;
 using SideBrawl.Tests.Integration;
 
 namespace SideBrawl.Tests.Reliability;

@@ -1,5 +1,10 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Characters;
+using SideBrawl.Game.Boot;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Physics;
 using SideBrawl.Tests.Integration;
 
 namespace SideBrawl.Tests.Reliability;

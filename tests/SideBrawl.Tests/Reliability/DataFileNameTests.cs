@@ -1,5 +1,6 @@
 using System.Text;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Storage;
 
 namespace SideBrawl.Tests.Reliability;
 

@@ -1,6 +1,10 @@
 using System.Text;
 using SideBrawl.Desktop;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Replay;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Input;
+using SideBrawl.Platform.Storage;
 
 namespace SideBrawl.Tests.Reliability;
 

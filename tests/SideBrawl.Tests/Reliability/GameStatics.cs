@@ -1,4 +1,8 @@
-using SideBrawl.Game;
+using SideBrawl.Game.Boot;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Game.Combat.Hero;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Game.Enemies;
 
 namespace SideBrawl.Tests.Reliability;
 

@@ -1,5 +1,7 @@
 using System.Text;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Json;
+using SideBrawl.Services.Firebase;
 
 namespace SideBrawl.Tests.Reliability;
 

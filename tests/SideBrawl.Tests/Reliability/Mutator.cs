@@ -1,5 +1,5 @@
 using System.Text;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Tests.Reliability;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Web;
 
 namespace SideBrawl.Tests.Reliability;
 

@@ -1,4 +1,8 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Json;
+using SideBrawl.Services.Firebase;
 using SideBrawl.Tests.Storage;
 
 namespace SideBrawl.Tests.Services;

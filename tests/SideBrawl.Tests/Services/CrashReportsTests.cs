@@ -1,4 +1,7 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Services.Firebase;
 using SideBrawl.Tests.Storage;
 
 namespace SideBrawl.Tests.Services;

@@ -1,4 +1,6 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Services.Firebase;
 
 namespace SideBrawl.Tests.Services;
 

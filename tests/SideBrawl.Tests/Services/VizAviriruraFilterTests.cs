@@ -1,4 +1,5 @@
-using SideBrawl.Game;
+using SideBrawl.Game.Services;
+using SideBrawl.Services.Firebase;
 
 namespace SideBrawl.Tests.Services;
 
@@ -45,7 +46,7 @@ public class VizAviriruraFilterTests
     public void The_games_own_event_names_pass_unchanged_and_are_accepted(string name)
     {
         Assert.Equal(name, VizAvirirura.Filter(name));
-        Assert.Null(SideBrawl.Platform.AnalyticsService.CheckName(name));
+        Assert.Null(SideBrawl.Services.Firebase.AnalyticsService.CheckName(name));
     }
 
     [Fact]

@@ -1,5 +1,8 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Services;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Services.Firebase;
 using SideBrawl.Tests.Storage;
 
 namespace SideBrawl.Tests.Services;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Game.Flow.Settings;
+using SideBrawl.Platform.Audio;
+using SideBrawl.Tests.Perf;
 
 namespace SideBrawl.Tests.Sound;
 

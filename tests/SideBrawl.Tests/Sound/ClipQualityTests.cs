@@ -1,5 +1,5 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Sound;
+using SideBrawl.Platform.Audio;
 
 namespace SideBrawl.Tests.Sound;
 

@@ -1,5 +1,6 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Sound;
+using SideBrawl.Platform.Audio;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Tests.Sound;
 

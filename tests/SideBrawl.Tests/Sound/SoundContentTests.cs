@@ -1,5 +1,9 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Sound;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Platform.Audio;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
 using SideBrawl.Tests.Content;
 
 namespace SideBrawl.Tests.Sound;

@@ -1,6 +1,8 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Sound;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Tests.Sound;
 

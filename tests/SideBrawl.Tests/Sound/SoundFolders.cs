@@ -1,5 +1,6 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Sound;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Platform.Content;
 
 namespace SideBrawl.Tests.Sound;
 

@@ -1,5 +1,9 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Game.Flow.Settings;
+using SideBrawl.Platform.Audio;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Tests.Sound;
 

@@ -1,5 +1,8 @@
 using System.Text;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Storage;
 
 namespace SideBrawl.Tests.Storage;
 

@@ -1,4 +1,7 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Input;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.UI;
 

@@ -1,4 +1,5 @@
-using SideBrawl.Platform;
+using SideBrawl.Platform.UI.Events;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.UI;
 

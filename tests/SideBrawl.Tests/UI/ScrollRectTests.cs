@@ -1,5 +1,6 @@
 using System.Numerics;
-using SideBrawl.Platform;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.UI;
 

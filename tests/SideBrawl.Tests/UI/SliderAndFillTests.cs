@@ -1,5 +1,7 @@
 using System.Numerics;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.UI;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Enemies.Breakables;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Physics;
 
 namespace SideBrawl.Tests.Waves;
 

@@ -1,5 +1,7 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Game.Flow.Settings;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Rendering;
 
 namespace SideBrawl.Tests.Waves;
 

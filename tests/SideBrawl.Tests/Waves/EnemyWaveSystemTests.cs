@@ -1,6 +1,5 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Enemies.Waves;
 
 namespace SideBrawl.Tests.Waves;
 

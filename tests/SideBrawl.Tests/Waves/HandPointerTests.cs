@@ -1,5 +1,9 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Platform.Animation;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Waves;
 

@@ -1,6 +1,17 @@
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Game.Art.Props;
+using SideBrawl.Game.Boot;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Cameras;
+using SideBrawl.Game.Combat.Items;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Enemies.Breakables;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Physics;
 
 namespace SideBrawl.Tests.Waves;
 

@@ -1,5 +1,12 @@
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat.Audio;
+using SideBrawl.Game.Combat.Cameras;
+using SideBrawl.Game.Combat.Input;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Game.Flow.Settings;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Tests.Waves;
 

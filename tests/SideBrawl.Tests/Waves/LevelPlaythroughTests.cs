@@ -1,7 +1,19 @@
 using System.Numerics;
 using SideBrawl.Desktop;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Game.Art.Props;
+using SideBrawl.Game.Boot;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Cameras;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Waves;
 

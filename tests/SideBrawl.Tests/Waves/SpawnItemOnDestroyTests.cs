@@ -1,6 +1,8 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Enemies.Breakables;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Physics;
 
 namespace SideBrawl.Tests.Waves;
 

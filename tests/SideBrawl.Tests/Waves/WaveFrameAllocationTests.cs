@@ -1,6 +1,8 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Art.Props;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Hud;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Waves;
 

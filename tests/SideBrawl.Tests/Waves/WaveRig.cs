@@ -1,6 +1,15 @@
 using System.Numerics;
-using SideBrawl.Game;
-using SideBrawl.Platform;
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Combat.Cameras;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Enemies.Waves;
+using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Physics;
+using SideBrawl.Platform.UI.Widgets;
 
 namespace SideBrawl.Tests.Waves;
 
@@ -38,8 +47,8 @@ internal sealed class WaveRig : IDisposable
         Follow = rig.AddComponent<CameraFollow>();
         Follow.isFollow = false;
         var view = Engine.CreateObject("MainCamera", rig.Transform);
-        view.Tag = SideBrawl.Platform.Camera.MainCameraTag;
-        view.AddComponent<SideBrawl.Platform.Camera>();
+        view.Tag = SideBrawl.Platform.Rendering.Camera.MainCameraTag;
+        view.AddComponent<SideBrawl.Platform.Rendering.Camera>();
         SlowMotion = view.AddComponent<CamSlowMotionDelay>();
 
         var pointerObject = Engine.CreateObject("HandPointer", Hud.Transform);

@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
-using SideBrawl.Platform;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Web;
 
 namespace SideBrawl.Tests.Web;
 

@@ -1,6 +1,11 @@
 using System.Collections;
 using System.Text;
-using SideBrawl.Platform;
+using SideBrawl.Platform.App;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Json;
+using SideBrawl.Platform.Web;
 using SideBrawl.Tests.Storage;
 
 namespace SideBrawl.Tests.Web;

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>A feedback delay. Leave silence at the end of the buffer for the repeats to ring into.</summary>
 public sealed class Echo

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Attack, decay, sustain, release. With sustain 0 it is a one-shot shape (hits, plucks) that

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>
 /// How a note of a track sounds: a waveform (optionally doubled and detuned, mixed with noise),

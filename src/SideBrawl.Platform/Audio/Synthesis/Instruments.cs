@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>Ready instruments for the sequencer; copy one and change a few figures to make another.</summary>
 public static class Instruments

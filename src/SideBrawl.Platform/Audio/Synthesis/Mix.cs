@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>Adding, scaling, fading and normalising sample buffers.</summary>
 public static class Mix

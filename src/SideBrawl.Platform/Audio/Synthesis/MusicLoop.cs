@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>
 /// A piece of music as tracks of notes at a tempo, rendered into one looping clip. Notes that

@@ -1,6 +1,7 @@
 using System.Globalization;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>One step of a track: a pitch (MIDI number) or a rest, a length in beats and a velocity.</summary>
 public readonly struct MusicNote

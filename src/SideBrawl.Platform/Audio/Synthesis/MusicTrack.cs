@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>One instrument playing a list of notes; shorter tracks repeat to fill the loop.</summary>
 public sealed class MusicTrack

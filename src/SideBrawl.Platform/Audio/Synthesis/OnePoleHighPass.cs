@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>What the one-pole low-pass takes away: removes rumble and DC offset.</summary>
 public sealed class OnePoleHighPass

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>The gentlest low-pass (6 dB per octave): takes the fizz off noise and square waves.</summary>
 public sealed class OnePoleLowPass

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>
 /// One sample at a time of a waveform at a (possibly changing) frequency. Square and saw are

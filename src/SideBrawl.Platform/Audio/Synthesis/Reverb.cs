@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>
 /// A small room reverb: four damped comb filters in parallel into two all-passes (the classic

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>Distortion and saturation applied in place.</summary>
 public static class Shaper

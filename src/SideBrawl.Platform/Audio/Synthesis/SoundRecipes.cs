@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Example sounds built with the synthesis toolkit, to copy when adding the game's own. The

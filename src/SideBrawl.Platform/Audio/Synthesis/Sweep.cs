@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>A value (usually a frequency) moving from one figure to another over a time, then holding.</summary>
 public readonly struct Sweep

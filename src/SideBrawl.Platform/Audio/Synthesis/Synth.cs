@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.Audio.Synthesis;
 
 /// <summary>
 /// Entry points for building sounds in code. Everything renders mono at

@@ -1,6 +1,9 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Layout;
+using SideBrawl.Platform.UI.Widgets;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Drawing;
 
 /// <summary>
 /// One widget to draw, in screen pixels (origin top left, y down). The renderer reads the

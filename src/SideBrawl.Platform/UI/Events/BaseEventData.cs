@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>What every UI event carries. One instance per kind is reused, so keep no reference to it.</summary>
 public class BaseEventData

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>Implemented by components that want to know when the pointer went down and up on this object.</summary>
 public interface IPointerClickHandler

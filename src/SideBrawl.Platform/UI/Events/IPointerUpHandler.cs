@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>Implemented by components that want to know when the pointer went up after a press this object handled.</summary>
 public interface IPointerUpHandler

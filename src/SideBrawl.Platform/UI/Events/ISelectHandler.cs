@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>Implemented by components that want to know when this object became the selected one.</summary>
 public interface ISelectHandler

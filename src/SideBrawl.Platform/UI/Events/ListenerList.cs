@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>
 /// Delegates added by code to a UI event. Invoking walks the entries in place, so it allocates

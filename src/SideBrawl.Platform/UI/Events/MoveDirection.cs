@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>A navigation step between selectable widgets (arrows, d-pad).</summary>
 public enum MoveDirection

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>Which argument a persistent listener passes to its method.</summary>
 public enum PersistentArgument

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>
 /// A listener stored as data: call <see cref="method"/> on a component of a target object.

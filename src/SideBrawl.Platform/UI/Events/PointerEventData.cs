@@ -1,6 +1,8 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Widgets;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>
 /// The pointer as UI handlers see it. Positions are screen pixels with the origin at the top

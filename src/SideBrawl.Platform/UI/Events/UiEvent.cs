@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>
 /// An event of a widget (a button's click). Invoking allocates nothing; a listener added during

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>
 /// What <see cref="UiEvent"/> and <see cref="UiEvent{T}"/> share: the persistent listeners

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>The handler interfaces the UI system sends to, so one dispatch routine serves them all without delegates.</summary>
 internal enum UiEventKind

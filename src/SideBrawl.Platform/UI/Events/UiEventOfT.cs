@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Events;
 
 /// <summary>An event that carries a value (a slider's value, a toggle's state); see <see cref="UiEvent"/>.</summary>
 public class UiEvent<T> : UiEventBase

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Drawing;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Layout;
 
 /// <summary>
 /// A root of UI drawn over the 3D view. Its widgets are laid out in canvas units, which the

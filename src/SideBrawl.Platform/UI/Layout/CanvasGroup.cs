@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.UI.Layout;
 
 /// <summary>
 /// Fades and locks a whole branch of UI. Alpha multiplies down nested groups; a branch is

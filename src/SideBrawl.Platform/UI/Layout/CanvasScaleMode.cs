@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Layout;
 
 /// <summary>How a canvas turns screen pixels into canvas units.</summary>
 public enum CanvasScaleMode

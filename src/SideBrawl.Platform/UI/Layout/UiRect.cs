@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Layout;
 
 /// <summary>
 /// The rectangle of a widget, placed inside its parent's rectangle (or the canvas) by anchors,

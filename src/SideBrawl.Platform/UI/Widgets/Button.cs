@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.UI.Events;
+
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>A push button: a click (down and up on it) or a submit while selected invokes <see cref="onClick"/>.</summary>
 public class Button : Selectable, IPointerClickHandler, ISubmitHandler

@@ -1,4 +1,6 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>The tints a selectable fades its target graphic to, per state.</summary>
 public sealed class ColorBlock

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>How a filled image is cut.</summary>
 public enum FillMethod

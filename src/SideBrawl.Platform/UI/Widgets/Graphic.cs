@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Layout;
+
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>
 /// Base of the widgets that draw something: a colour and whether the pointer can hit it.

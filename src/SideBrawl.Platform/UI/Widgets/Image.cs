@@ -1,4 +1,8 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>A sprite drawn in a rectangle, whole, nine-sliced or partly filled (bars, cooldown sweeps).</summary>
 public sealed class Image : Graphic

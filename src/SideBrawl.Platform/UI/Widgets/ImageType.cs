@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>How an image fills its rectangle.</summary>
 public enum ImageType

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>A mask that belongs to a graphic on the same object, which it may hide while still clipping.</summary>
 public sealed class Mask : RectMask

@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Layout;
+
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>
 /// Marks a screen that keyboard and gamepad can drive: while it is the topmost active one,

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>How keyboard and gamepad moves leave a selectable.</summary>
 public enum NavigationMode

@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Assets;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>A texture drawn in a rectangle (downloaded pictures, the app icon).</summary>
 public sealed class RawImage : Graphic

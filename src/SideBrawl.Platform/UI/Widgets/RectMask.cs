@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Layout;
+
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>Clips the widgets below it to its rectangle, for drawing and for the pointer.</summary>
 public class RectMask : Component

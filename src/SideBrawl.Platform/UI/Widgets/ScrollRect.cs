@@ -1,6 +1,9 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Events;
+using SideBrawl.Platform.UI.Layout;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>
 /// A scroll view: <see cref="content"/> moves inside <see cref="viewport"/> when dragged or

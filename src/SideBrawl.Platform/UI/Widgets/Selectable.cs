@@ -1,4 +1,8 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Events;
+using SideBrawl.Platform.UI.Layout;
+
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>
 /// Base of the widgets the player operates (buttons, toggles, sliders): whether it can be used,

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>How a selectable shows its state on its target graphic.</summary>
 public enum SelectableTransition

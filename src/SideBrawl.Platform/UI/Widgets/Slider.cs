@@ -1,6 +1,10 @@
 using System.Numerics;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.UI.Events;
+using SideBrawl.Platform.UI.Layout;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/> shown by a fill and a handle.

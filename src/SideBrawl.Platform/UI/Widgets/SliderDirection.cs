@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>Which way a slider's value grows on screen.</summary>
 public enum SliderDirection

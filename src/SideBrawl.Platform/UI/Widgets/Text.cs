@@ -1,6 +1,7 @@
 using System.Numerics;
+using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>A text label. The renderer lays the glyphs out inside the rectangle.</summary>
 public sealed class Text : Graphic

@@ -1,4 +1,4 @@
-namespace SideBrawl.Platform;
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>Where text sits inside its rectangle.</summary>
 public enum TextAnchor

@@ -1,4 +1,7 @@
-namespace SideBrawl.Platform;
+using SideBrawl.Platform.Content;
+using SideBrawl.Platform.UI.Events;
+
+namespace SideBrawl.Platform.UI.Widgets;
 
 /// <summary>An on/off switch: a click or a submit flips <see cref="isOn"/>; <see cref="graphic"/> shows while on.</summary>
 public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler

@@ -1,0 +1,92 @@
+using SideBrawl.Game.Combat;
+using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Flow.Menus;
+using SideBrawl.Game.Flow.Store;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+
+namespace SideBrawl.Game.Boot;
+
+/// <summary>
+/// Keeps the figures a run reports when it ends: how the level stands (the level-complete or
+/// game-over screen open, or the hero down), how many enemies were removed and the hero's hit
+/// points. It lives across scene loads, so a reload keeps counting.
+/// </summary>
+public sealed class GameRunTracker : Component
+{
+    public const string LevelCompleteScreen = "LevelComplete";
+    public const string GameOverScreen = "GameOver";
+
+    public int enemiesDefeated;
+
+    /// <summary>Times the level-complete screen opened; a campaign counts its levels with it.</summary>
+    public int levelsCompleted;
+
+    /// <summary>Times the game-over screen opened.</summary>
+    public int levelsFailed;
+
+    bool _completeOpen;
+    bool _failedOpen;
+
+    HealthSystem? _hero;
+
+    protected override void OnEnable() => EnemyActions.OnUnitDestroy += OnUnitDestroy;
+
+    protected override void OnDisable() => EnemyActions.OnUnitDestroy -= OnUnitDestroy;
+
+    void OnUnitDestroy(SceneObject unit) => enemiesDefeated++;
+
+    /// <summary>The hero's health component, found again after a reload.</summary>
+    public HealthSystem? Hero
+    {
+        get
+        {
+            if (_hero is { IsDestroyed: false }) return _hero;
+            _hero = null;
+            // Read every frame by a headless run: an indexed walk, so a scene without a hero allocates nothing either.
+            var objects = Engine.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.IsAlive && o.ActiveInHierarchy && o.CompareTag("Player") && o.GetComponent<HealthSystem>() is { isplayer: true } health) return _hero = health;
+            }
+            return null;
+        }
+    }
+
+    public float HeroHp => Hero?.CurrentHp ?? 0f;
+
+    /// <summary>The stored coin total.</summary>
+    public long Coins => Engine.Settings.GetInt(StoreScriptHandler.CoinsKey, 0);
+
+    protected override void LateUpdate()
+    {
+        bool complete = ScreenOpen(LevelCompleteScreen);
+        bool failed = ScreenOpen(GameOverScreen);
+        if (complete && !_completeOpen) levelsCompleted++;
+        if (failed && !_failedOpen) levelsFailed++;
+        _completeOpen = complete;
+        _failedOpen = failed;
+    }
+
+    public GameOutcome Outcome
+    {
+        get
+        {
+            if (ScreenOpen(LevelCompleteScreen)) return GameOutcome.Complete;
+            if (ScreenOpen(GameOverScreen)) return GameOutcome.Failed;
+            if (Hero is { } hero && hero.CurrentHp <= 0) return GameOutcome.Failed;
+            return GameOutcome.Running;
+        }
+    }
+
+    static bool ScreenOpen(string name)
+    {
+        var ui = UIManager.Instance;
+        if (ui is null || ui.IsDestroyed) return false;
+        var menus = ui.UIMenus;
+        for (int i = 0; i < menus.Length; i++)
+            if (menus[i] is { } s && s.UI_Name == name && s.UI_Root is { ActiveInHierarchy: true }) return true;
+        return false;
+    }
+}

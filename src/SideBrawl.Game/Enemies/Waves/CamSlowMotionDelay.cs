@@ -1,0 +1,51 @@
+using System.Collections;
+using SideBrawl.Game.Flow.Settings;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Routines;
+
+namespace SideBrawl.Game.Enemies.Waves;
+
+/// <summary>
+/// Slow motion from the main camera: the game's time scale drops for a stretch of real time,
+/// then returns to the configured scale of the "GameSettings" asset (1 without one).
+/// </summary>
+public sealed class CamSlowMotionDelay : Component
+{
+    public float slowMotionTimeScale = 0.2f;
+
+    Routine? _slowMotion;
+
+    /// <summary>The slow-motion effect on the main camera, if it has one.</summary>
+    public static CamSlowMotionDelay? OnMainCamera(Engine engine) => engine.Rendering.MainCamera?.GetComponent<CamSlowMotionDelay>();
+
+    /// <summary>Slow motion for <paramref name="duration"/> seconds of real time; a new call restarts it.</summary>
+    public void StartSlowMotionDelay(float duration)
+    {
+        StopRoutine(_slowMotion);
+        _slowMotion = null;
+        if (!IsActiveAndEnabled) return;
+        _slowMotion = StartRoutine(SlowMotion(duration));
+    }
+
+    IEnumerator SlowMotion(float duration)
+    {
+        Time.TimeScale = slowMotionTimeScale;
+        float start = Time.RealTime;
+        // Tested each frame against real time, so the slow scale does not stretch the wait.
+        while (Time.RealTime - start < duration) yield return null;
+        _slowMotion = null;
+        RestoreTimeScale();
+    }
+
+    protected override void OnDisable()
+    {
+        // A camera switched off mid-effect would otherwise leave the whole game in slow motion.
+        if (_slowMotion is null) return;
+        StopRoutine(_slowMotion);
+        _slowMotion = null;
+        RestoreTimeScale();
+    }
+
+    void RestoreTimeScale() =>
+        Time.TimeScale = Engine.Resources.Load<GameSettings>(GameSettings.ResourceName) is { } settings ? settings.timeScale : 1f;
+}

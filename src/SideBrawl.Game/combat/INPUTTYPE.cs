@@ -1,9 +1,0 @@
-namespace SideBrawl.Game;
-
-/// <summary>Which source the input manager polls.</summary>
-public enum INPUTTYPE
-{
-    KEYBOARD = 0,
-    JOYPAD = 5,
-    TOUCHSCREEN = 10,
-}

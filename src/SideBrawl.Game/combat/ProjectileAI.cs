@@ -1,7 +1,0 @@
-namespace SideBrawl.Game;
-
-/// <summary>An enemy's projectile: hits units tagged "Player".</summary>
-public sealed class ProjectileAI : ProjectileBase
-{
-    protected override string TargetTag => "Player";
-}

@@ -1,8 +1,0 @@
-namespace SideBrawl.Platform;
-
-public enum AnalyticsParameterKind
-{
-    Text,
-    Long,
-    Double,
-}

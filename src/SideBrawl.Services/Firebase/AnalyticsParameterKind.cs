@@ -1,0 +1,8 @@
+namespace SideBrawl.Services.Firebase;
+
+public enum AnalyticsParameterKind
+{
+    Text,
+    Long,
+    Double,
+}
