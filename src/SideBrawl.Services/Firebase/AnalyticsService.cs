@@ -44,20 +44,7 @@ public sealed class AnalyticsService
     }
 
     /// <summary>The engine's analytics, made with the engine's profile and registered on first use.</summary>
-    public static AnalyticsService Of(Engine engine)
-    {
-        var services = engine.Services;
-        lock (services)
-        {
-            var service = services.Get<AnalyticsService>();
-            if (service is null)
-            {
-                service = new AnalyticsService(engine, FirebaseProfile.Of(engine));
-                services.Register(service);
-            }
-            return service;
-        }
-    }
+    public static AnalyticsService Of(Engine engine) => engine.Services.GetOrAdd(engine, static e => new AnalyticsService(e, FirebaseProfile.Of(e)));
 
     /// <summary>Where the events are written; null when they are kept in memory.</summary>
     public string? FilePath => _file.FilePath;

@@ -28,20 +28,7 @@ public sealed class CrashReports
     }
 
     /// <summary>The engine's crash reports, made with the engine's profile and registered on first use.</summary>
-    public static CrashReports Of(Engine engine)
-    {
-        var services = engine.Services;
-        lock (services)
-        {
-            var service = services.Get<CrashReports>();
-            if (service is null)
-            {
-                service = new CrashReports(engine, FirebaseProfile.Of(engine));
-                services.Register(service);
-            }
-            return service;
-        }
-    }
+    public static CrashReports Of(Engine engine) => engine.Services.GetOrAdd(engine, static e => new CrashReports(e, FirebaseProfile.Of(e)));
 
     /// <summary>Where the lines are written; null when they are kept in memory.</summary>
     public string? FilePath => _file.FilePath;

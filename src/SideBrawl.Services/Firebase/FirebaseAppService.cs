@@ -23,20 +23,7 @@ public sealed class FirebaseAppService
     }
 
     /// <summary>The engine's Firebase platform, made with the engine's profile and registered on first use.</summary>
-    public static FirebaseAppService Of(Engine engine)
-    {
-        var services = engine.Services;
-        lock (services)
-        {
-            var service = services.Get<FirebaseAppService>();
-            if (service is null)
-            {
-                service = new FirebaseAppService(engine, FirebaseProfile.Of(engine));
-                services.Register(service);
-            }
-            return service;
-        }
-    }
+    public static FirebaseAppService Of(Engine engine) => engine.Services.GetOrAdd(engine, static e => new FirebaseAppService(e, FirebaseProfile.Of(e)));
 
     public string Name => DefaultAppName;
 

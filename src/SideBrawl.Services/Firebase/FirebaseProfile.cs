@@ -76,19 +76,10 @@ public sealed record FirebaseProfile
     }
 
     /// <summary>The engine's profile: the registered one, else the data folder's file, else the defaults (then registered).</summary>
-    public static FirebaseProfile Of(Engine engine)
-    {
-        var services = engine.Services;
-        lock (services)
-        {
-            var profile = services.Get<FirebaseProfile>();
-            if (profile is not null) return profile;
-            var text = engine.Files.Exists(FileName) ? engine.Files.ReadText(FileName) : null;
-            profile = text is null ? Default : Parse(text, engine.Log);
-            services.Register(profile);
-            return profile;
-        }
-    }
+    public static FirebaseProfile Of(Engine engine) => engine.Services.GetOrAdd(engine, static e => FromDataFolder(e));
+
+    static FirebaseProfile FromDataFolder(Engine engine) =>
+        engine.Files.Exists(FileName) ? Parse(engine.Files.ReadText(FileName), engine.Log) : Default;
 
     static double Seconds(JsonValue v, double fallback)
     {

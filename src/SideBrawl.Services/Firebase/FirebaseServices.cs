@@ -13,13 +13,10 @@ public static class FirebaseServices
     {
         profile ??= FirebaseProfile.Default;
         var services = engine.Services;
-        lock (services)
-        {
-            services.Register(profile);
-            services.Register(new FirebaseAppService(engine, profile));
-            services.Register(new AnalyticsService(engine, profile));
-            services.Register(new CrashReports(engine, profile));
-            services.Register(new MessagingService(engine, profile));
-        }
+        services.Register(profile);
+        services.Register(new FirebaseAppService(engine, profile));
+        services.Register(new AnalyticsService(engine, profile));
+        services.Register(new CrashReports(engine, profile));
+        services.Register(new MessagingService(engine, profile));
     }
 }

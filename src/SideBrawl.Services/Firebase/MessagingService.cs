@@ -31,20 +31,7 @@ public sealed class MessagingService
     }
 
     /// <summary>The engine's messaging, made with the engine's profile and registered on first use.</summary>
-    public static MessagingService Of(Engine engine)
-    {
-        var services = engine.Services;
-        lock (services)
-        {
-            var service = services.Get<MessagingService>();
-            if (service is null)
-            {
-                service = new MessagingService(engine, FirebaseProfile.Of(engine));
-                services.Register(service);
-            }
-            return service;
-        }
-    }
+    public static MessagingService Of(Engine engine) => engine.Services.GetOrAdd(engine, static e => new MessagingService(e, FirebaseProfile.Of(e)));
 
     /// <summary>Raised on the main loop with the registration token, once for each handler added.</summary>
     public event EventHandler<TokenReceivedEventArgs>? TokenReceived

@@ -26,20 +26,7 @@ public sealed class ServiceScheduler
     }
 
     /// <summary>The engine's scheduler, made and registered on first use.</summary>
-    public static ServiceScheduler Of(Engine engine)
-    {
-        var services = engine.Services;
-        lock (services)
-        {
-            var scheduler = services.Get<ServiceScheduler>();
-            if (scheduler is null)
-            {
-                scheduler = new ServiceScheduler(engine);
-                services.Register(scheduler);
-            }
-            return scheduler;
-        }
-    }
+    public static ServiceScheduler Of(Engine engine) => engine.Services.GetOrAdd(engine, static e => new ServiceScheduler(e));
 
     /// <summary>Jobs waiting for their time.</summary>
     public int PendingCount
