@@ -2,6 +2,7 @@ using SideBrawl.Game.Art.Characters;
 using SideBrawl.Game.Art.Props;
 using SideBrawl.Game.Art.Shapes;
 using SideBrawl.Game.Art.Sound;
+using SideBrawl.Game.Combat;
 using SideBrawl.Game.Combat.Input;
 using SideBrawl.Game.Enemies.Waves;
 using SideBrawl.Platform.Content;
@@ -29,9 +30,10 @@ public static class GameContent
         CharacterLibrary.Install(engine);
     }
 
-    /// <summary>The process-wide part: type names and asset factories (registering again is harmless).</summary>
+    /// <summary>The process-wide part: layer names, type names and asset factories (registering again is harmless).</summary>
     public static void RegisterFormats()
     {
+        GameLayers.Register();
         ComponentTypes.RegisterAssembly(typeof(GameContent).Assembly);
         SoundContent.Register();
         StreetContent.Register();
@@ -49,7 +51,7 @@ public static class GameContent
     /// <summary>The defaults with the data folder's "bindings.json" over them, laid onto the input manager template.</summary>
     public static KeyBindings ApplyKeyBindings(Engine engine)
     {
-        var bindings = KeyBindings.Load(engine.App.PersistentDataPath, engine.Log);
+        var bindings = HeroKeyBindings.Load(engine.App.PersistentDataPath, engine.Log);
         if (!InputBindings.ApplyToTemplate(engine, bindings))
             engine.Log.Warning("Key bindings: no '" + LevelInit.InputManagerResource + "' resource with an input manager to bind");
         return bindings;

@@ -15,7 +15,7 @@ internal static class BuiltInConverters
         ContentFormat.RegisterConverter(ReadGradient);
     }
 
-    /// <summary>A number, a name, "Enemy|Player", or an array of names.</summary>
+    /// <summary>A number, a name, names joined by "|" or commas, or an array of names.</summary>
     static LayerMask ReadLayerMask(JsonElement json)
     {
         switch (json.ValueKind)

@@ -4,9 +4,9 @@ using SideBrawl.Platform.Diagnostics;
 namespace SideBrawl.Platform.Input;
 
 /// <summary>
-/// Which keys and gamepad buttons trigger each of the hero's actions. Defaults cover arrows and
-/// WASD plus a standard gamepad; a "bindings.json" in the data folder overrides actions one by one:
-/// <code>{ "keyboard": { "Punch": ["J", "Z"] }, "gamepad": { "Jump": ["JoystickButton0"] } }</code>
+/// Which keyboard keys and gamepad buttons trigger each of a game's named actions. A game gives
+/// its defaults; a "bindings.json" in the data folder overrides actions one by one:
+/// <code>{ "keyboard": { "Jump": ["Space", "W"] }, "gamepad": { "Jump": ["JoystickButton0"] } }</code>
 /// Key names are <see cref="KeyCode"/> names. A bad or oversized file is logged and ignored.
 /// </summary>
 public sealed class KeyBindings
@@ -14,11 +14,19 @@ public sealed class KeyBindings
     public const string FileName = "bindings.json";
     public const int MaxFileBytes = 64 * 1024;
 
-    /// <summary>The actions the game's input manager listens for, in a fixed order.</summary>
-    public static readonly string[] HeroActions = ["Left", "Right", "Up", "Down", "Punch", "Kick", "Jump", "Defend", "Run", "ComboKick", "Shoot"];
-
     readonly Dictionary<string, KeyCode[]> _keyboard = new(StringComparer.Ordinal);
     readonly Dictionary<string, KeyCode[]> _gamepad = new(StringComparer.Ordinal);
+
+    public KeyBindings()
+    {
+    }
+
+    /// <summary>A copy of <paramref name="source"/>, to lay a file over without touching the original.</summary>
+    public KeyBindings(KeyBindings source)
+    {
+        foreach (var (action, keys) in source._keyboard) _keyboard[action] = keys;
+        foreach (var (action, keys) in source._gamepad) _gamepad[action] = keys;
+    }
 
     public IEnumerable<string> Actions => _keyboard.Keys.Union(_gamepad.Keys);
 
@@ -32,36 +40,13 @@ public sealed class KeyBindings
 
     public void SetGamepad(string action, params KeyCode[] buttons) => _gamepad[action] = buttons;
 
-    public static KeyBindings Defaults()
+    /// <summary>
+    /// A copy of <paramref name="defaults"/> with the data folder's bindings file laid over it, when
+    /// there is a usable one; otherwise the defaults as they are.
+    /// </summary>
+    public static KeyBindings Load(string? dataDir, Log log, KeyBindings defaults)
     {
-        var b = new KeyBindings();
-        b.SetKeyboard("Left", KeyCode.LeftArrow, KeyCode.A);
-        b.SetKeyboard("Right", KeyCode.RightArrow, KeyCode.D);
-        b.SetKeyboard("Up", KeyCode.UpArrow, KeyCode.W);
-        b.SetKeyboard("Down", KeyCode.DownArrow, KeyCode.S);
-        b.SetKeyboard("Punch", KeyCode.J, KeyCode.Z);
-        b.SetKeyboard("Kick", KeyCode.K, KeyCode.X);
-        b.SetKeyboard("Jump", KeyCode.Space);
-        // One key by default; a player's file may add more (any held one blocks).
-        b.SetKeyboard("Defend", KeyCode.L);
-        b.SetKeyboard("Run", KeyCode.LeftShift, KeyCode.RightShift);
-        b.SetKeyboard("ComboKick", KeyCode.I, KeyCode.V);
-        b.SetKeyboard("Shoot", KeyCode.U, KeyCode.B);
-        // Buttons as a standard (Xbox-layout) pad reports them: 0 A, 1 B, 2 X, 3 Y, 4 LB, 5 RB.
-        b.SetGamepad("Punch", KeyCode.JoystickButton2);
-        b.SetGamepad("Kick", KeyCode.JoystickButton3);
-        b.SetGamepad("Jump", KeyCode.JoystickButton0);
-        b.SetGamepad("Defend", KeyCode.JoystickButton5);
-        b.SetGamepad("Run", KeyCode.JoystickButton4);
-        b.SetGamepad("ComboKick", KeyCode.JoystickButton1);
-        b.SetGamepad("Shoot", KeyCode.JoystickButton11);
-        return b;
-    }
-
-    /// <summary>The defaults with the data folder's bindings file laid over them, when there is a usable one.</summary>
-    public static KeyBindings Load(string? dataDir, Log log)
-    {
-        var bindings = Defaults();
+        var bindings = new KeyBindings(defaults);
         if (string.IsNullOrEmpty(dataDir)) return bindings;
         var path = Path.Combine(dataDir, FileName);
         try
@@ -74,11 +59,9 @@ public sealed class KeyBindings
                 return bindings;
             }
             var text = File.ReadAllText(path);
+            // A document that fails changes nothing, so the copy still holds the defaults.
             if (!bindings.TryApply(text, out var error))
-            {
                 log.Warning($"Key bindings '{path}': {error}; using the default bindings.");
-                return Defaults();
-            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -46,7 +46,7 @@ public sealed class FinisherContentTests : IDisposable
     public void The_finisher_reels_the_foe_and_its_last_blow_deals_the_damage_and_knocks_it_down(string heroPrefab)
     {
         var floor = Engine.CreateObject("Floor");
-        floor.Layer = Layers.Environment;
+        floor.Layer = GameLayers.Environment;
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 20f);
         var hero = Engine.Instantiate(Engine.Resources.Load<SceneObject>(heroPrefab)!, Vector3.Zero, Quaternion.Identity);

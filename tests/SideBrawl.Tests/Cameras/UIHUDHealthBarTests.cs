@@ -17,6 +17,7 @@ public class UIHUDHealthBarTests : IDisposable
 
     public UIHUDHealthBarTests()
     {
+        GameLayers.Register();
         _flow = Engine.CreateObject("GameplayManager").AddComponent<GameplayManager>();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SideBrawl.Game.Combat;
 using SideBrawl.Game.Combat.Effects;
 using SideBrawl.Game.Combat.Hero;
 using SideBrawl.Game.Combat.Input;
@@ -31,7 +32,7 @@ public class CombatAllocationTests : IDisposable
         shadow.AddComponent<BlobShadowDecal>();
         var blob = shadow.AddComponent<SimpleBlobShadow>();
         blob.FollowBone = _rig.Hero.Transform;
-        blob.GroundLayerMask = 1 << Layers.Environment;
+        blob.GroundLayerMask = 1 << GameLayers.Environment;
         var pickup = e.CreateObject("Medkit");
         pickup.Transform.Position = new Vector3(30f, 0f, 5f);
         pickup.AddComponent<HealthPickup>();

@@ -33,12 +33,13 @@ internal sealed class CombatRig : IDisposable
 
     public CombatRig(INPUTTYPE inputType = INPUTTYPE.TOUCHSCREEN)
     {
+        GameLayers.Register();
         Host = new HeadlessHost();
         Log = new LogRecorder(Engine.Log);
         Controller = BuildController();
 
         var floor = Engine.CreateObject("Floor");
-        floor.Layer = Layers.Environment;
+        floor.Layer = GameLayers.Environment;
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 20f);
 
@@ -58,7 +59,7 @@ internal sealed class CombatRig : IDisposable
 
         Hero = Engine.CreateObject("Hero");
         Hero.Tag = "Player";
-        Hero.Layer = Layers.Player;
+        Hero.Layer = GameLayers.Player;
         Capsule = Hero.AddComponent<CapsuleCollider>();
         Capsule.radius = 0.3f;
         Capsule.height = 1.8f;
@@ -79,7 +80,7 @@ internal sealed class CombatRig : IDisposable
         Bridge.player = Hero.Transform;
         Fired = model.AddComponent<TriggerLog>();
         Movement = Hero.AddComponent<PlayerMovement>();
-        Movement.CollisionLayer = 1 << Layers.Environment;
+        Movement.CollisionLayer = 1 << GameLayers.Environment;
         Combat = Hero.AddComponent<PlayerCombat>();
 
         Host.Step(2); // first frames: starts, the hero settles on the floor
@@ -141,7 +142,7 @@ internal sealed class CombatRig : IDisposable
     };
 
     /// <summary>An enemy body with a hit counter, standing on the floor at <paramref name="x"/>.</summary>
-    public HitTarget Target(string name, float x, float z = 0f, float y = 0f, string tag = "Enemy", int layer = Layers.Enemy)
+    public HitTarget Target(string name, float x, float z = 0f, float y = 0f, string tag = "Enemy", int layer = GameLayers.Enemy)
     {
         var o = Engine.CreateObject(name);
         o.Tag = tag;
@@ -159,7 +160,7 @@ internal sealed class CombatRig : IDisposable
     {
         var o = Engine.CreateObject(name);
         o.Tag = "Enemy";
-        o.Layer = Layers.Enemy;
+        o.Layer = GameLayers.Enemy;
         // Level with the hero, so distances are exactly the X offsets.
         var hero = Hero.Transform.Position;
         o.Transform.Position = new Vector3(hero.X + x, hero.Y, hero.Z);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SideBrawl.Game.Combat;
 using SideBrawl.Game.Combat.Effects;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Hosting;
@@ -16,7 +17,7 @@ public class CombatVisualsTests
     BoxCollider Ground(Quaternion rotation)
     {
         var o = Engine.CreateObject("Ground");
-        o.Layer = Layers.Environment;
+        o.Layer = GameLayers.Environment;
         o.Transform.Rotation = rotation;
         o.Transform.Position = Vector3.Transform(new Vector3(0f, -0.5f, 0f), rotation);
         var box = o.AddComponent<BoxCollider>();
@@ -33,7 +34,7 @@ public class CombatVisualsTests
         decal.radius = 0.4f;
         var shadow = o.AddComponent<SimpleBlobShadow>();
         shadow.FollowBone = bone.Transform;
-        shadow.GroundLayerMask = 1 << Layers.Environment;
+        shadow.GroundLayerMask = 1 << GameLayers.Environment;
         shadow.Yoffset = 0.02f;
         return (shadow, decal, bone.Transform);
     }

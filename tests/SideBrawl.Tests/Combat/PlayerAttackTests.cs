@@ -229,7 +229,7 @@ public class PlayerAttackTests : IDisposable
         Engine.Destroy(target.SceneObject);
         _rig.Frames(1);
         var prop = _rig.Engine.CreateObject("NoReceiver");
-        prop.Layer = Layers.DestroyableObject;
+        prop.Layer = GameLayers.DestroyableObject;
         prop.Transform.Position = new Vector3(-0.8f, 1f, 0f);
         prop.AddComponent<SphereCollider>();
         HitMoment();

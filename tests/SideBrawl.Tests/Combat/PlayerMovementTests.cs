@@ -62,7 +62,7 @@ public class PlayerMovementTests : IDisposable
     public void A_wall_just_ahead_stops_the_ground_move_and_a_trigger_there_does_not(bool trigger)
     {
         var wall = _rig.Engine.CreateObject("Wall");
-        wall.Layer = Layers.Environment;
+        wall.Layer = GameLayers.Environment;
         wall.Transform.Position = new Vector3(-0.95f, 1f, 0f); // face at x = −0.45, inside the 0.2 look-ahead
         var box = wall.AddComponent<BoxCollider>();
         box.size = new Vector3(1f, 2f, 4f);

@@ -206,7 +206,7 @@ public class UnitAnimatorTests : IDisposable
         var unit = _rig.Engine.CreateObject("Grunt");
         unit.Tag = "Enemy";
         var bridge = _rig.Engine.CreateObject("Model", unit.Transform).AddComponent<UnitAnimator>();
-        var victim = _rig.Target("Victim", 0.5f, tag: "Player", layer: Layers.Player);
+        var victim = _rig.Target("Victim", 0.5f, tag: "Player", layer: GameLayers.Player);
         Assert.False(bridge.isplayer);
 
         bridge.Check4Hit();

@@ -1,6 +1,7 @@
 using SideBrawl.Platform.Content;
 using SideBrawl.Platform.Diagnostics;
 using SideBrawl.Platform.Hosting;
+using SideBrawl.Tests.Physics;
 
 namespace SideBrawl.Tests.Content;
 
@@ -11,6 +12,8 @@ public sealed class ContentFolder : IDisposable
 
     public ContentFolder()
     {
+        // The fixture documents name these layers.
+        TestLayers.Define();
         Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "sidebrawl-content-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }

@@ -4,6 +4,7 @@ using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Diagnostics;
 using SideBrawl.Platform.Physics;
 using SideBrawl.Platform.UI.Widgets;
+using SideBrawl.Tests.Physics;
 
 namespace SideBrawl.Tests.Content;
 
@@ -67,7 +68,7 @@ public class PrefabTests
         var right = copy.Transform.Find("Model/RightHand")!;
         var left = copy.Transform.Find("Model/LeftHand")!;
 
-        Assert.Equal(("Fighter", "Enemy", Layers.Enemy), (copy.Name, copy.Tag, copy.Layer));
+        Assert.Equal(("Fighter", "Enemy", TestLayers.Enemy), (copy.Name, copy.Tag, copy.Layer));
         Assert.Equal(new Vector3(2), copy.Transform.LocalScale);
         Assert.Equal(new Vector3(0.3f, 1, 0), right.LocalPosition);
         Assert.False(copy.Transform.Find("Shadow")!.SceneObject.ActiveSelf);

@@ -1,5 +1,6 @@
 using SideBrawl.Platform.Diagnostics;
 using SideBrawl.Platform.Physics;
+using SideBrawl.Tests.Physics;
 
 namespace SideBrawl.Tests.Content;
 
@@ -166,7 +167,7 @@ public class SceneLoaderTests
         Assert.Same(decor, engine.Resources.Load("Decor"));
         Assert.False(engine.Resources.IsBuilt("Unused"));
         Assert.Equal(5, engine.Find("Foe")!.GetComponent<FixtureFighter>()!.hp);
-        Assert.Equal(Layers.DestroyableObject, engine.Find("Hero")!.GetComponent<FixtureFighter>()!.model!.Layer);
+        Assert.Equal(TestLayers.DestroyableObject, engine.Find("Hero")!.GetComponent<FixtureFighter>()!.model!.Layer);
         Assert.Equal(["glove.Awake", "glove.OnEnable", "glove.Awake", "glove.OnEnable"], Hooks(log).Where(h => h.StartsWith("glove", StringComparison.Ordinal)));
         Assert.Empty(engine.Resources.Errors);
 
@@ -228,7 +229,7 @@ public class SceneLoaderTests
         Assert.Equal(("Player", 5), (hero.Tag, f.hp));
         Assert.Equal(2f, hero.Transform.Position.X);
         Assert.Equal("Crate", f.model!.Name);
-        Assert.Equal(Layers.DestroyableObject, f.model.Layer);
+        Assert.Equal(TestLayers.DestroyableObject, f.model.Layer);
         Assert.False(f.model.ActiveInHierarchy);
         Assert.Same(hero.Transform, f.rightHand);
         Assert.Empty(engine.Resources.Errors);

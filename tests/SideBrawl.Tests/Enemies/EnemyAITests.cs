@@ -222,7 +222,7 @@ public sealed class EnemyAITests : IDisposable
     public void A_wall_ahead_stops_the_walk()
     {
         var wall = _rig.Engine.CreateObject("Wall");
-        wall.Layer = Layers.Environment;
+        wall.Layer = GameLayers.Environment;
         wall.Transform.Position = new Vector3(2.4f, 1f, 0f);
         wall.AddComponent<BoxCollider>().size = new Vector3(0.2f, 2f, 4f);
         var enemy = Fighter(3.5f);

@@ -114,7 +114,7 @@ public sealed class EnemyAttackTests : IDisposable
     {
         var other = _rig.Enemy("Other", -0.4f, z: 0.5f);
         var prop = _rig.Engine.CreateObject("Crate");
-        prop.Layer = Layers.DestroyableObject;
+        prop.Layer = GameLayers.DestroyableObject;
         prop.Transform.Position = new Vector3(0.2f, 0.5f, -0.5f);
         prop.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.4f, 0.4f);
         var propHits = prop.AddComponent<HitRecorder>();

@@ -56,12 +56,12 @@ public sealed class EnemyContentTests : IDisposable
     HitRecorder Arena()
     {
         var floor = Engine.CreateObject("Floor");
-        floor.Layer = Layers.Environment;
+        floor.Layer = GameLayers.Environment;
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(60f, 1f, 20f);
         var hero = Engine.CreateObject("Hero");
         hero.Tag = "Player";
-        hero.Layer = Layers.Player;
+        hero.Layer = GameLayers.Player;
         var capsule = hero.AddComponent<CapsuleCollider>();
         capsule.radius = 0.3f;
         capsule.height = 1.8f;
@@ -87,7 +87,7 @@ public sealed class EnemyContentTests : IDisposable
         _host.Step(2);
 
         Assert.Equal("Enemy", enemy.SceneObject.Tag);
-        Assert.Equal(Layers.Enemy, enemy.SceneObject.Layer);
+        Assert.Equal(GameLayers.Enemy, enemy.SceneObject.Layer);
         Assert.True(enemy.enableAI);
         Assert.NotNull(enemy.rb);
         Assert.NotNull(enemy.capsule);

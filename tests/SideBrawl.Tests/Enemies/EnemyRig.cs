@@ -33,6 +33,7 @@ internal sealed class EnemyRig : IDisposable
 
     public EnemyRig(bool floor = true)
     {
+        GameLayers.Register();
         Host = new HeadlessHost();
         Log = new LogRecorder(Engine.Log);
         Controller = new AnimatorController("TestEnemy");
@@ -54,7 +55,7 @@ internal sealed class EnemyRig : IDisposable
 
         Hero = Engine.CreateObject("Hero");
         Hero.Tag = "Player";
-        Hero.Layer = Layers.Player;
+        Hero.Layer = GameLayers.Player;
         var capsule = Hero.AddComponent<CapsuleCollider>();
         capsule.radius = 0.3f;
         capsule.height = 1.8f;
@@ -88,7 +89,7 @@ internal sealed class EnemyRig : IDisposable
     public SceneObject Floor(float fromX, float toX)
     {
         var floor = Engine.CreateObject("Floor");
-        floor.Layer = Layers.Environment;
+        floor.Layer = GameLayers.Environment;
         floor.Transform.Position = new Vector3((fromX + toX) * 0.5f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(toX - fromX, 1f, 20f);
         return floor;
@@ -104,7 +105,7 @@ internal sealed class EnemyRig : IDisposable
     {
         var o = engine.CreateObject(name);
         o.Tag = "Enemy";
-        o.Layer = Layers.Enemy;
+        o.Layer = GameLayers.Enemy;
         o.Transform.Position = position;
         var capsule = o.AddComponent<CapsuleCollider>();
         capsule.radius = 0.3f;
@@ -120,7 +121,7 @@ internal sealed class EnemyRig : IDisposable
         model.AddComponent<EnemyTriggerLog>();
         var ai = o.AddComponent<EnemyAI>();
         ai.randomizeValues = false;
-        ai.CollisionLayer = 1 << Layers.Environment;
+        ai.CollisionLayer = 1 << GameLayers.Environment;
         ai.lookaheadDistance = 0.3f;
         ai.KnockdownTimeout = 1f;
         ai.target = target;

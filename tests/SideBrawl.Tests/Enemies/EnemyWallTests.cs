@@ -20,7 +20,7 @@ public sealed class EnemyWallTests : IDisposable
     {
         // A solid gate on "Environment", 4 high, across the street just behind the enemy's back.
         var wall = _rig.Engine.CreateObject("Gate");
-        wall.Layer = Layers.Environment;
+        wall.Layer = GameLayers.Environment;
         wall.Transform.Position = new Vector3(WallFace + 0.3f, 0f, 0f);
         var box = wall.AddComponent<BoxCollider>();
         box.center = new Vector3(0f, 2f, 0f);

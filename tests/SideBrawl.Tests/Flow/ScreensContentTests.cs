@@ -23,6 +23,7 @@ public class ScreensContentTests : IDisposable
 
     public ScreensContentTests()
     {
+        GameLayers.Register();
         ComponentTypes.RegisterAssembly(typeof(UIManager).Assembly);
         _host = new HeadlessHost(new EngineOptions { ContentDirectory = ContentDir, ScreenWidth = 1920, ScreenHeight = 1080 });
     }
@@ -186,7 +187,11 @@ public class ScreensContentTests : IDisposable
     [Fact]
     public void Every_screens_file_loads_and_spawns_without_errors()
     {
-        var errors = ContentValidator.Validate(ContentDir, _ => ComponentTypes.RegisterAssembly(typeof(UIManager).Assembly));
+        var errors = ContentValidator.Validate(ContentDir, _ =>
+        {
+            GameLayers.Register();
+            ComponentTypes.RegisterAssembly(typeof(UIManager).Assembly);
+        });
         var mine = errors.Where(e => IsScreensFile(e.File)).Select(e => e.ToString()).ToList();
         Assert.True(mine.Count == 0, string.Join("\n", mine));
     }

@@ -40,7 +40,7 @@ public class GameContentTests : IDisposable
     {
         using var host = PreparedHost(null);
         var manager = host.Engine.Resources.Load<SceneObject>("InputManager")!.GetComponent<InputManager>()!;
-        var defaults = KeyBindings.Defaults();
+        var defaults = HeroKeyBindings.Defaults();
         Assert.Equal(Pairs(InputBindings.Controls(defaults, INPUTTYPE.KEYBOARD)), Pairs(manager.keyBoardControls));
         Assert.Equal(Pairs(InputBindings.Controls(defaults, INPUTTYPE.JOYPAD)), Pairs(manager.joypadControls));
         Assert.All(manager.keyBoardControls, c => Assert.Equal(INPUTTYPE.KEYBOARD, c.inputType));

@@ -26,7 +26,7 @@ public class ColliderSettingsMarkTests
         {
             var scene = new PhysicsScene();
             var o = scene.Engine.CreateObject("Thing");
-            o.Layer = Layers.Enemy;
+            o.Layer = TestLayers.Enemy;
             o.Transform.Position = new Vector3(3f, 0f, 0f);
             if (onBody) o.AddComponent<Rigidbody>().isKinematic = true;
             Collider c = change switch
@@ -70,7 +70,7 @@ public class ColliderSettingsMarkTests
     public void A_setting_changed_while_the_collider_is_off_takes_effect_when_it_comes_back()
     {
         var scene = new PhysicsScene();
-        var box = scene.Box("Box", new Vector3(3f, 0f, 0f), Vector3.One, Layers.Enemy);
+        var box = scene.Box("Box", new Vector3(3f, 0f, 0f), Vector3.One, TestLayers.Enemy);
         scene.Host.Step();
         box.Enabled = false;
         box.size = new Vector3(6f, 1f, 1f);

@@ -118,13 +118,13 @@ public class BodyTests
     {
         var scene = new PhysicsScene();
         scene.Floor();
-        var rb = scene.Unit("Ghost", new Vector3(0f, 1f, 0f), layer: Layers.Player);
-        scene.Physics.IgnoreLayerCollision(Layers.Player, Layers.Environment);
+        var rb = scene.Unit("Ghost", new Vector3(0f, 1f, 0f), layer: TestLayers.Player);
+        scene.Physics.IgnoreLayerCollision(TestLayers.Player, TestLayers.Environment);
 
         scene.Run(1.0);
 
         Assert.True(rb.Transform.Position.Y < -1f);
-        Assert.True(scene.Physics.GetIgnoreLayerCollision(Layers.Environment, Layers.Player));
+        Assert.True(scene.Physics.GetIgnoreLayerCollision(TestLayers.Environment, TestLayers.Player));
     }
 
     [Fact]
@@ -193,7 +193,7 @@ public class BodyTests
             rb.SceneObject.AddComponent<Pusher>().Velocity = new Vector3(i % 2 == 0 ? push : -2f, 0f, 0.3f * i);
             units.Add(rb);
         }
-        var crate = scene.Box("Crate", new Vector3(1f, 3f, 0f), new Vector3(0.5f, 0.5f, 0.5f), Layers.DestroyableObject);
+        var crate = scene.Box("Crate", new Vector3(1f, 3f, 0f), new Vector3(0.5f, 0.5f, 0.5f), TestLayers.DestroyableObject);
         var crateBody = crate.SceneObject.AddComponent<Rigidbody>();
         crateBody.angularVelocity = new Vector3(1f, 2f, 0.5f);
         crateBody.friction = 0.5f;

@@ -8,7 +8,11 @@ namespace SideBrawl.Tests.Physics;
 /// <summary>A headless engine with helpers for floors, walls and capsule units.</summary>
 internal sealed class PhysicsScene
 {
-    public PhysicsScene(ulong seed = 1) => Host = new HeadlessHost(new EngineOptions { Seed = seed });
+    public PhysicsScene(ulong seed = 1)
+    {
+        TestLayers.Define();
+        Host = new HeadlessHost(new EngineOptions { Seed = seed });
+    }
 
     public HeadlessHost Host { get; }
 
@@ -20,10 +24,10 @@ internal sealed class PhysicsScene
     public void Run(double seconds) => Host.RunSeconds(seconds);
 
     /// <summary>A wide box floor whose top face is at <paramref name="top"/>.</summary>
-    public BoxCollider Floor(float top = 0f, int layer = Layers.Environment, string name = "Floor") =>
+    public BoxCollider Floor(float top = 0f, int layer = TestLayers.Environment, string name = "Floor") =>
         Box(name, new Vector3(0f, top - 0.5f, 0f), new Vector3(40f, 1f, 40f), layer);
 
-    public BoxCollider Box(string name, Vector3 center, Vector3 size, int layer = Layers.Environment)
+    public BoxCollider Box(string name, Vector3 center, Vector3 size, int layer = TestLayers.Environment)
     {
         var o = Engine.CreateObject(name);
         o.Layer = layer;
@@ -34,7 +38,7 @@ internal sealed class PhysicsScene
     }
 
     /// <summary>A character: rotation-locked body and an upright capsule standing on <paramref name="feet"/>.</summary>
-    public Rigidbody Unit(string name, Vector3 feet, int layer = Layers.Enemy, float radius = 0.3f, float height = 1.8f)
+    public Rigidbody Unit(string name, Vector3 feet, int layer = TestLayers.Enemy, float radius = 0.3f, float height = 1.8f)
     {
         var o = Engine.CreateObject(name);
         o.Layer = layer;

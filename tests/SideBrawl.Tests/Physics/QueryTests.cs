@@ -6,7 +6,7 @@ namespace SideBrawl.Tests.Physics;
 
 public class QueryTests
 {
-    static readonly int HitMask = LayerMask.GetMask("Enemy", "DestroyableObject");
+    const int HitMask = (1 << TestLayers.Enemy) | (1 << TestLayers.DestroyableObject);
 
     /// <summary>
     /// Colliders in and around the box (0,1,0) ± 1, made out of position order so that creation
@@ -21,17 +21,17 @@ public class QueryTests
         {
             var s = Scene;
             s.Floor(top: 0.05f); // pokes into the box, but Environment is not in the mask
-            var crate = s.Box("Crate", new Vector3(-0.8f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f), Layers.DestroyableObject);
+            var crate = s.Box("Crate", new Vector3(-0.8f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0.5f), TestLayers.DestroyableObject);
             s.Unit("Outside", new Vector3(3f, 0f, 0f));
             var twoPart = s.Unit("TwoPart", new Vector3(0.5f, 0f, 0.2f));
-            var hero = s.Unit("Hero", new Vector3(0f, 0f, -0.5f), Layers.Player);
+            var hero = s.Unit("Hero", new Vector3(0f, 0f, -0.5f), TestLayers.Player);
             var arm = s.Engine.CreateObject("Arm", twoPart.Transform);
-            arm.Layer = Layers.Enemy;
+            arm.Layer = TestLayers.Enemy;
             arm.Transform.LocalPosition = new Vector3(0.4f, 1.2f, 0f);
             var armBox = arm.AddComponent<BoxCollider>();
             armBox.size = new Vector3(0.5f, 0.2f, 0.2f);
             var near = s.Unit("Near", new Vector3(-0.2f, 0f, 0.6f));
-            var sensor = s.Box("Sensor", new Vector3(0f, 1.5f, 0f), new Vector3(0.3f, 0.3f, 0.3f), Layers.Enemy);
+            var sensor = s.Box("Sensor", new Vector3(0f, 1.5f, 0f), new Vector3(0.3f, 0.3f, 0.3f), TestLayers.Enemy);
             sensor.isTrigger = true;
             var off = s.Unit("SwitchedOff", new Vector3(0.1f, 0f, 0f));
             off.GetComponent<CapsuleCollider>()!.Enabled = false;
@@ -83,7 +83,7 @@ public class QueryTests
     public void Rotations_of_query_boxes_and_of_colliders_count()
     {
         var scene = new PhysicsScene();
-        var post = scene.Box("Post", new Vector3(1.2f, 0f, 0f), new Vector3(0.1f, 0.1f, 0.1f), Layers.Enemy);
+        var post = scene.Box("Post", new Vector3(1.2f, 0f, 0f), new Vector3(0.1f, 0.1f, 0.1f), TestLayers.Enemy);
         var half = new Vector3(0.1f, 0.5f, 1.3f);
         Assert.Empty(scene.Physics.OverlapBox(Vector3.Zero, half, Quaternion.Identity));
         Assert.Equal([post], scene.Physics.OverlapBox(Vector3.Zero, half, MathX.Euler(0f, 90f, 0f)));
@@ -101,7 +101,7 @@ public class QueryTests
     public void Changed_collider_fields_are_seen_by_the_next_query_and_moved_transforms_by_the_next_step()
     {
         var scene = new PhysicsScene();
-        var box = scene.Box("Growing", new Vector3(3f, 0f, 0f), Vector3.One, Layers.Enemy);
+        var box = scene.Box("Growing", new Vector3(3f, 0f, 0f), Vector3.One, TestLayers.Enemy);
         var probe = Vector3.Zero;
         Assert.False(scene.Physics.CheckSphere(probe, 0.5f));
 
@@ -147,13 +147,13 @@ public class QueryTests
     }
 
     [Theory]
-    [InlineData(Layers.Environment, true)] // the unit's layer is masked out: the ray reaches the floor
+    [InlineData(TestLayers.Environment, true)] // the unit's layer is masked out: the ray reaches the floor
     [InlineData(-1, false)]               // everything: the unit in between is hit first
     public void A_downward_ray_hits_the_floor_at_the_right_distance_and_skips_masked_out_layers(int onlyLayer, bool reachesFloor)
     {
         var scene = new PhysicsScene();
         var floor = scene.Floor(top: 0.25f);
-        scene.Unit("InBetween", new Vector3(0f, 1f, 0f), Layers.Enemy);
+        scene.Unit("InBetween", new Vector3(0f, 1f, 0f), TestLayers.Enemy);
         int mask = onlyLayer < 0 ? PhysicsWorld.AllLayers : 1 << onlyLayer;
 
         bool hit = scene.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var info, 10f, mask);

@@ -139,7 +139,7 @@ public class TriggerTests
     {
         var scene = new PhysicsScene();
         scene.Floor();
-        var hero = scene.Unit("Hero", Vector3.Zero, Layers.Player);
+        var hero = scene.Unit("Hero", Vector3.Zero, TestLayers.Player);
         var heroRecorder = hero.SceneObject.AddComponent<Recorder>();
         var sensorObject = scene.Engine.CreateObject("Sensor", hero.Transform);
         sensorObject.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
@@ -168,10 +168,10 @@ public class TriggerTests
         var scene = new PhysicsScene();
         var zone = Zone(scene, Vector3.Zero, new Vector3(2f, 2f, 2f));
         var recorder = zone.SceneObject.AddComponent<Recorder>();
-        scene.Box("Prop", Vector3.Zero, Vector3.One, Layers.Environment);
+        scene.Box("Prop", Vector3.Zero, Vector3.One, TestLayers.Environment);
         var mover = Mover(scene, Vector3.Zero, 0f);
-        mover.SceneObject.Layer = Layers.Player;
-        scene.Physics.IgnoreLayerCollision(Layers.Default, Layers.Player);
+        mover.SceneObject.Layer = TestLayers.Player;
+        scene.Physics.IgnoreLayerCollision(Layers.Default, TestLayers.Player);
 
         scene.Run(0.5);
 
@@ -203,7 +203,7 @@ public class TriggerTests
         scene.Floor();
         var wall = scene.Box("Arena wall", new Vector3(2.5f, 1.5f, 0f), new Vector3(1f, 3f, 10f), Layers.Default);
         var recorder = wall.SceneObject.AddComponent<Recorder>();
-        var hero = scene.Unit("Hero", Vector3.Zero, Layers.Player);
+        var hero = scene.Unit("Hero", Vector3.Zero, TestLayers.Player);
         hero.SceneObject.AddComponent<Pusher>().Velocity = new Vector3(3.5f, 0f, 0f);
         scene.Run(1.0);
         Assert.True(hero.Transform.Position.X < 2f);

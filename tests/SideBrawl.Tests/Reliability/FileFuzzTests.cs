@@ -1,6 +1,7 @@
 using System.Text;
 using SideBrawl.Desktop;
 using SideBrawl.Desktop.Replay;
+using SideBrawl.Game.Combat.Input;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Diagnostics;
 using SideBrawl.Platform.Input;
@@ -54,7 +55,7 @@ public class FileFuzzTests : IDisposable
         {
             var before = warnings;
             File.WriteAllBytes(path, input);
-            var bindings = KeyBindings.Load(_dir.FullName, log);
+            var bindings = HeroKeyBindings.Load(_dir.FullName, log);
             foreach (var action in bindings.Actions)
             {
                 Assert.InRange(action.Length, 1, 64);
@@ -62,8 +63,8 @@ public class FileFuzzTests : IDisposable
                 Assert.All(bindings.Gamepad(action), k => Assert.True(Enum.IsDefined(k) && k != KeyCode.None, $"{action}: {(int)k}"));
             }
             // Either the file was taken, or the defaults stand and the player is told why.
-            bool asDefaults = Same(bindings, KeyBindings.Defaults());
-            Assert.True(warnings > before || !asDefaults || Same(KeyBindings.Defaults(), bindings));
+            bool asDefaults = Same(bindings, HeroKeyBindings.Defaults());
+            Assert.True(warnings > before || !asDefaults || Same(HeroKeyBindings.Defaults(), bindings));
             // The text form gives the same verdict without a file.
             new KeyBindings().TryApply(Encoding.UTF8.GetString(input), out _);
         });
@@ -78,10 +79,10 @@ public class FileFuzzTests : IDisposable
     [InlineData("""{ "keyboard": { "Punch": [" J"] } }""")]
     public void Bindings_with_unreadable_or_combined_names_are_refused_with_a_reason(string json)
     {
-        var bindings = KeyBindings.Defaults();
+        var bindings = HeroKeyBindings.Defaults();
         Assert.False(bindings.TryApply(json, out var error));
         Assert.False(string.IsNullOrEmpty(error));
-        Assert.True(Same(bindings, KeyBindings.Defaults()));
+        Assert.True(Same(bindings, HeroKeyBindings.Defaults()));
     }
 
     [Fact]
@@ -91,7 +92,7 @@ public class FileFuzzTests : IDisposable
         using (var f = File.Create(path)) f.SetLength(KeyBindings.MaxFileBytes + 1);
         var log = new Log();
         var recorder = new LogRecorder(log);
-        Assert.True(Same(KeyBindings.Load(_dir.FullName, log), KeyBindings.Defaults()));
+        Assert.True(Same(HeroKeyBindings.Load(_dir.FullName, log), HeroKeyBindings.Defaults()));
         Assert.Contains(recorder.Entries, e => e.Level == LogLevel.Warning && e.Text.Contains("larger than"));
     }
 

@@ -1,4 +1,5 @@
 using SideBrawl.Game.Art.Sound;
+using SideBrawl.Game.Combat;
 using SideBrawl.Game.Combat.Audio;
 using SideBrawl.Platform.Audio;
 using SideBrawl.Platform.Content;
@@ -178,7 +179,11 @@ public class SoundContentTests : IDisposable
     [Fact]
     public void The_content_check_finds_nothing_wrong_with_the_sound_files_or_the_player()
     {
-        var errors = ContentValidator.Validate(SoundFolders.Content, _ => ComponentTypes.RegisterAssembly(typeof(AudioPlayer).Assembly));
+        var errors = ContentValidator.Validate(SoundFolders.Content, _ =>
+        {
+            GameLayers.Register();
+            ComponentTypes.RegisterAssembly(typeof(AudioPlayer).Assembly);
+        });
         var mine = errors.Where(e => e.File.StartsWith("sounds/", StringComparison.Ordinal) || e.File == "resources/AudioPlayer.prefab.json")
             .Select(e => e.ToString()).ToList();
         Assert.True(mine.Count == 0, string.Join("\n", mine));

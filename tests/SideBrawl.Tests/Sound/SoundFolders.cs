@@ -1,4 +1,5 @@
 using SideBrawl.Game.Art.Sound;
+using SideBrawl.Game.Combat;
 using SideBrawl.Game.Combat.Audio;
 using SideBrawl.Platform.Content;
 
@@ -47,6 +48,7 @@ sealed class SoundFormatScope : IDisposable
 
     public SoundFormatScope()
     {
+        GameLayers.Register();
         ComponentTypes.RegisterAssembly(typeof(AudioPlayer).Assembly);
         SoundContent.Register();
     }

@@ -51,7 +51,7 @@ public class BreakableObjectTests
     {
         var prop = Prop(Vector3.Zero);
         _host.Step();
-        Assert.Equal(Layers.DestroyableObject, prop.SceneObject.Layer);
+        Assert.Equal(GameLayers.DestroyableObject, prop.SceneObject.Layer);
     }
 
     [Fact]

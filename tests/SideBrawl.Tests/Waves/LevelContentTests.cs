@@ -136,7 +136,7 @@ public class LevelContentTests : IDisposable
         var crate = Spawn("BreakableCrate");
         crate.Transform.Position = new System.Numerics.Vector3(-3f, 0f, 0f);
         _host.Step();
-        Assert.Equal(Layers.DestroyableObject, crate.Layer);
+        Assert.Equal(GameLayers.DestroyableObject, crate.Layer);
         Engine.CreateObject("Hero").AddComponent<Striker>().Target = crate.GetComponent<BreakableObject>();
         _host.Step(2);
         Assert.True(crate.IsDestroyed);

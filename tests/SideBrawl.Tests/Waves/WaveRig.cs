@@ -24,6 +24,7 @@ internal sealed class WaveRig : IDisposable
 {
     public WaveRig()
     {
+        GameLayers.Register();
         Host = new HeadlessHost();
         Log = new LogRecorder(Engine.Log);
 
@@ -56,13 +57,13 @@ internal sealed class WaveRig : IDisposable
         Pointer.sprite = pointerObject.AddComponent<Image>();
 
         var floor = Engine.CreateObject("Floor");
-        floor.Layer = Layers.Environment;
+        floor.Layer = GameLayers.Environment;
         floor.Transform.Position = new Vector3(0f, -0.5f, 0f);
         floor.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 20f);
 
         Hero = Engine.CreateObject("Hero");
         Hero.Tag = "Player";
-        Hero.Layer = Layers.Player;
+        Hero.Layer = GameLayers.Player;
         Hero.Transform.Position = new Vector3(0f, 0f, 0f);
         var capsule = Hero.AddComponent<CapsuleCollider>();
         capsule.radius = 0.3f;
@@ -110,7 +111,7 @@ internal sealed class WaveRig : IDisposable
         if (areaX is { } x)
         {
             var area = Engine.CreateObject(wave.WaveName + "Area", Level.Transform);
-            area.Layer = Layers.Environment;
+            area.Layer = GameLayers.Environment;
             area.Transform.Position = new Vector3(x, 1f, 0f);
             area.SetActive(false);
             var box = area.AddComponent<BoxCollider>();

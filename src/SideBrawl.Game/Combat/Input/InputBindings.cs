@@ -6,7 +6,7 @@ namespace SideBrawl.Game.Combat.Input;
 
 /// <summary>
 /// Lays key bindings (the defaults with the player's "bindings.json" over them) onto an input
-/// manager's keyboard and joypad lists, action by action in <see cref="KeyBindings.HeroActions"/>
+/// manager's keyboard and joypad lists, action by action in <see cref="HeroKeyBindings.HeroActions"/>
 /// order, so a later binding of the same axis wins as the input manager expects.
 /// </summary>
 public static class InputBindings
@@ -31,10 +31,10 @@ public static class InputBindings
     /// <summary>The hero's actions first, in their fixed order, then any extra action a bindings file names.</summary>
     static IEnumerable<string> Actions(KeyBindings bindings)
     {
-        foreach (var action in KeyBindings.HeroActions) yield return action;
+        foreach (var action in HeroKeyBindings.HeroActions) yield return action;
         var extra = new List<string>();
         foreach (var action in bindings.Actions)
-            if (Array.IndexOf(KeyBindings.HeroActions, action) < 0) extra.Add(action);
+            if (Array.IndexOf(HeroKeyBindings.HeroActions, action) < 0) extra.Add(action);
         extra.Sort(StringComparer.Ordinal);
         foreach (var action in extra) yield return action;
     }

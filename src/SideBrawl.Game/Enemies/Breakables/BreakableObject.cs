@@ -27,7 +27,7 @@ public sealed class BreakableObject : Component, IDamagable<DamageObject>
 
     public bool destroyOnHit;
 
-    protected override void Start() => SceneObject.Layer = Layers.DestroyableObject;
+    protected override void Start() => SceneObject.Layer = GameLayers.DestroyableObject;
 
     public void Hit(DamageObject DO)
     {
