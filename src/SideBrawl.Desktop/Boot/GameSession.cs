@@ -67,6 +67,6 @@ internal sealed class GameSession
     }
 
     public RunSummary Summary(double simSeconds, long frames, ulong stateHash) => new(
-        RunSummary.ResultName(Bootstrap.Outcome), Bootstrap.Level, Options.Hero ?? 0, Options.Seed, simSeconds, frames,
-        Bootstrap.EnemiesDefeated, Bootstrap.HeroHp, stateHash, Bootstrap.Figures);
+        RunSummary.ResultName(Bootstrap.Outcome), Options.Level ?? 0, Options.Hero ?? 0, Options.Seed, simSeconds, frames, stateHash,
+        Bootstrap.Figures);
 }

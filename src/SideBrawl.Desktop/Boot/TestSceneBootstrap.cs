@@ -12,17 +12,12 @@ internal sealed class TestSceneBootstrap : IGameBootstrap
 {
     public GameOutcome Outcome => GameOutcome.Running;
 
-    public int Level { get; private set; }
-
-    public int EnemiesDefeated => 0;
-
-    public float HeroHp => Scene?.Hero.Hp ?? 0f;
+    public IReadOnlyList<KeyValuePair<string, long>> Figures => [new("enemiesDefeated", 0), new("heroHp", (long)(Scene?.Hero.Hp ?? 0f))];
 
     public TestScene? Scene { get; private set; }
 
     public void Start(Engine engine, GameLaunch launch)
     {
-        Level = launch.Level ?? 0;
         Scene = TestScene.Build(engine, launch.Hero ?? 0);
     }
 

@@ -3,9 +3,12 @@ using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Desktop.Headless;
 
-/// <summary>The one JSON line a run prints at exit, for scripts and checks.</summary>
+/// <summary>
+/// The one JSON line a run prints at exit, for scripts and checks: how it ended, what it was
+/// started with, how long it ran and its state hash, then the game's own figures.
+/// </summary>
 internal readonly record struct RunSummary(
-    string Result, int Level, int Hero, ulong Seed, double SimSeconds, long Frames, int EnemiesDefeated, float HeroHp, ulong StateHash,
+    string Result, int Level, int Hero, ulong Seed, double SimSeconds, long Frames, ulong StateHash,
     IReadOnlyList<KeyValuePair<string, long>>? Figures = null)
 {
     public static string ResultName(GameOutcome outcome) => outcome switch
@@ -15,7 +18,7 @@ internal readonly record struct RunSummary(
         _ => "timeout",
     };
 
-    static bool IsCoreKey(string name) => name is "result" or "level" or "hero" or "seed" or "simSeconds" or "frames" or "enemiesDefeated" or "heroHp" or "stateHash";
+    static bool IsCoreKey(string name) => name is "result" or "level" or "hero" or "seed" or "simSeconds" or "frames" or "stateHash";
 
     public string ToJson()
     {
@@ -29,8 +32,6 @@ internal readonly record struct RunSummary(
             w.WriteNumber("seed", Seed);
             w.WriteNumber("simSeconds", Math.Round(SimSeconds, 3));
             w.WriteNumber("frames", Frames);
-            w.WriteNumber("enemiesDefeated", EnemiesDefeated);
-            w.WriteNumber("heroHp", float.IsFinite(HeroHp) ? HeroHp : 0f);
             w.WriteString("stateHash", StateHash.ToString("x16"));
             if (Figures is not null)
                 foreach (var (name, value) in Figures)

@@ -32,21 +32,22 @@ public sealed class GameBootstrap : IGameBootstrap
     /// <summary>Levels a campaign run must win to be complete.</summary>
     public int CampaignLevels { get; set; } = GameplayManager.SkipLastLevel + 1;
 
+    /// <summary>
+    /// Enemies removed and the hero's hit points always; the campaign's counts and the stored
+    /// coin total while the run tracker stands.
+    /// </summary>
     public IReadOnlyList<KeyValuePair<string, long>> Figures => _tracker is { IsDestroyed: false } t
-        ? [new("levelsCompleted", t.levelsCompleted), new("levelsFailed", t.levelsFailed), new("coins", t.Coins)]
-        : [];
-
-    public int Level { get; private set; }
+        ? [new("enemiesDefeated", t.enemiesDefeated), new("heroHp", t.HeroHp), new("levelsCompleted", t.levelsCompleted), new("levelsFailed", t.levelsFailed), new("coins", t.Coins)]
+        : [new("enemiesDefeated", EnemiesDefeated), new("heroHp", 0)];
 
     public int EnemiesDefeated => _tracker?.enemiesDefeated ?? 0;
 
-    public float HeroHp => _tracker is { IsDestroyed: false } t ? t.HeroHp : 0f;
+    public int HeroHp => _tracker is { IsDestroyed: false } t ? t.HeroHp : 0;
 
     public void Start(Engine engine, GameLaunch launch)
     {
         GameContent.Prepare(engine);
         GameContent.ApplyKeyBindings(engine);
-        Level = launch.Level ?? 0;
 
         var tracker = engine.CreateObject(TrackerName);
         engine.KeepAcrossLoads(tracker);

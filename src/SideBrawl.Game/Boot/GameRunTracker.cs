@@ -54,7 +54,7 @@ public sealed class GameRunTracker : Component
         }
     }
 
-    public float HeroHp => Hero?.CurrentHp ?? 0f;
+    public int HeroHp => Hero?.CurrentHp ?? 0;
 
     /// <summary>The stored coin total.</summary>
     public long Coins => Engine.Settings.GetInt(StoreScriptHandler.CoinsKey, 0);

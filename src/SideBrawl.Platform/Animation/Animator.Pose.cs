@@ -7,7 +7,7 @@ public sealed partial class Animator
 {
     // The transform each track writes (null where the path finds nothing), for every state's clip in
     // one array: a state's tracks start at its slot's first half and number its second half. States
-    // that share a clip share its run. One array, not one per state, as every enemy that steps in binds.
+    // that share a clip share its run. One array, not one per state, as every character that enters play binds.
     Transform?[] _bones = Array.Empty<Transform?>();
     (int Start, int Count)[] _boneRuns = Array.Empty<(int, int)>();
     bool _bonesBound;

@@ -4,7 +4,8 @@ namespace SideBrawl.Platform.Hosting;
 
 /// <summary>
 /// What a host needs from a game: build or load the start scene, and report how the run is
-/// going. The desktop program and the headless runs drive any game through it.
+/// going. The desktop program and the headless runs drive any game through it; what a run means
+/// in the game's own terms (its hero, its enemies) comes back as named figures.
 /// </summary>
 public interface IGameBootstrap
 {
@@ -16,19 +17,11 @@ public interface IGameBootstrap
 
     GameOutcome Outcome { get; }
 
-    /// <summary>The level being played (its index as the game counts them).</summary>
-    int Level { get; }
-
-    int EnemiesDefeated { get; }
-
-    /// <summary>The hero's hit points now.</summary>
-    float HeroHp { get; }
-
-    /// <summary>Further figures of the run for the summary line (name and whole-number value).</summary>
+    /// <summary>The game's figures of the run for the summary line (name and whole-number value), in the order to write them.</summary>
     IReadOnlyList<KeyValuePair<string, long>> Figures => [];
 }
 
-/// <summary>How a level run stands.</summary>
+/// <summary>How a run stands.</summary>
 public enum GameOutcome
 {
     Running = 0,

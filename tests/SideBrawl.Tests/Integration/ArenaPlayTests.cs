@@ -255,7 +255,7 @@ public class ArenaPlayTests : IDisposable
         rig.Run(0.2);
         Assert.NotNull(rig.Find("Music"));
         Assert.Equal(GameOutcome.Running, rig.Bootstrap.Outcome);
-        Assert.Equal(70f, rig.Bootstrap.HeroHp);
+        Assert.Equal(70, rig.Bootstrap.HeroHp);
     }
 
     [Fact]
@@ -270,6 +270,6 @@ public class ArenaPlayTests : IDisposable
 
         rig.Health.SubstractHealth(1000);
         Assert.Equal(GameOutcome.Failed, rig.Bootstrap.Outcome);
-        Assert.Equal(0f, rig.Bootstrap.HeroHp);
+        Assert.Equal(0, rig.Bootstrap.HeroHp);
     }
 }

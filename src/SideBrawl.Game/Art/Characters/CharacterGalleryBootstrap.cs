@@ -17,12 +17,6 @@ public sealed class CharacterGalleryBootstrap : IGameBootstrap
 
     public GameOutcome Outcome => GameOutcome.Running;
 
-    public int Level => 0;
-
-    public int EnemiesDefeated => 0;
-
-    public float HeroHp => 0f;
-
     public void Start(Engine engine, GameLaunch launch) => CharacterGallery.Build(engine, _spec);
 
     public IInputSource? CreateAutoplay(Engine engine) => null;

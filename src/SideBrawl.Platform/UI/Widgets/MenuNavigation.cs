@@ -8,7 +8,7 @@ namespace SideBrawl.Platform.UI.Widgets;
 /// arrows, WASD, the d-pad and the stick move the selection among its own widgets, Enter or the
 /// pad's A button uses the selected one, and Escape, the pad's Start or its B button presses
 /// <see cref="cancelButton"/> (back, close, resume). A screen with <see cref="moveSelection"/> off
-/// only takes Escape and Start, so the play screen can pause without taking the hero's keys.
+/// only takes Escape and Start, so a play screen can pause without taking the keys play uses.
 /// </summary>
 public sealed class MenuNavigation : Component, IEngineAware
 {
