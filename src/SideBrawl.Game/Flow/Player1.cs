@@ -1,19 +1,6 @@
-using SideBrawl.Game.Flow.Progression;
-using SideBrawl.Platform.Core;
-
 namespace SideBrawl.Game.Flow;
 
-/// <summary>The skill shop of hero 0: its buy panels and its linear skill list.</summary>
-public sealed class Player1
+/// <summary>The skill shop of hero 0.</summary>
+public sealed class Player1 : HeroSkillShop
 {
-    /// <summary>The hero's name, taken from its health component when the shop loads.</summary>
-    public string? playerName;
-
-    /// <summary>
-    /// One buy panel per skill: child 0 holds the name label, child 2's child 0 the price label,
-    /// child 3 the buy button.
-    /// </summary>
-    public SceneObject[] skillBuyPanels = Array.Empty<SceneObject>();
-
-    public List<Skills> skillsList = new();
 }

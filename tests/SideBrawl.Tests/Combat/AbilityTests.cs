@@ -105,20 +105,26 @@ public class AbilityTests : IDisposable
         Assert.True(Item(1).abilityButton!.interactable); // the other slots are not locked
     }
 
-    [Fact]
-    public void A_slot_stays_locked_for_its_active_time_plus_ten_times_the_cooldown_value_and_the_filler_drains_at_a_tenth_per_second()
+    [Theory]
+    [InlineData(false)] // item slot: active 1 s, cooldown value 0.5
+    [InlineData(true)] // fight slot: active 2 s, cooldown value 0.3
+    public void A_slot_stays_locked_for_its_active_time_plus_ten_times_the_cooldown_value_and_the_filler_drains_at_a_tenth_per_second(bool fight)
     {
-        var slot = Item(0);
+        AbilitySlot slot = fight ? Fight : Item(0);
+        _sensor.inRange = fight;
+        double active = slot.ability!.activeTime;
+        float cooldown = slot.ability.cooldownTime;
+        double locked = active + 10.0 * cooldown;
         Click(slot.abilityButton);
-        _rig.RunSeconds(1.0 + 2.0); // active 1 s, then 2 s of cooldown: 0.5 − 0.2
+        _rig.RunSeconds(active + 2.0); // then 2 s of cooldown
         Assert.Equal(AbilityState.cooldown, slot.state);
-        Assert.Equal(0.3f, slot.cooldownFiller!.fillAmount, 0.01f);
+        Assert.Equal(cooldown - 0.2f, slot.cooldownFiller!.fillAmount, 0.01f);
 
-        _rig.RunSeconds(2.85); // 5.85 s in: still locked
+        _rig.RunSeconds(locked - 0.15 - (active + 2.0)); // just before the end: still locked
         Assert.False(slot.abilityButton!.interactable);
         Assert.True(slot.cooldownFiller.SceneObject.ActiveSelf);
 
-        _rig.RunSeconds(0.25); // 6.1 s in: ready again
+        _rig.RunSeconds(0.25); // just after: ready again
         Assert.Equal(AbilityState.ready, slot.state);
         Assert.True(slot.abilityButton.interactable);
         Assert.False(slot.cooldownFiller.SceneObject.ActiveSelf);

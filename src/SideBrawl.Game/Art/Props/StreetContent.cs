@@ -15,43 +15,31 @@ public static class StreetContent
     public const string MeshType = "StreetMesh";
     public const string MaterialType = "StreetMaterial";
 
-    public static void Register()
-    {
-        ContentFormat.RegisterAssetFactory(MeshType, BuildMesh);
-        ContentFormat.RegisterAssetFactory(MaterialType, BuildMaterial);
-    }
+    static readonly MeshAndMaterialKinds<StreetMeshRecipe> Kinds = new(MeshType, BuildMesh, MaterialType, FillMaterial);
 
-    public static void Unregister()
-    {
-        ContentFormat.RemoveAssetFactory(MeshType);
-        ContentFormat.RemoveAssetFactory(MaterialType);
-    }
+    public static void Register() => Kinds.Register();
 
-    static ISharedAsset? BuildMesh(AssetSource source)
+    public static void Unregister() => Kinds.Unregister();
+
+    static Mesh? BuildMesh(AssetSource source, StreetMeshRecipe recipe)
     {
-        var recipe = new StreetMeshRecipe();
-        source.Fill(recipe);
         var mesh = StreetProps.Build(source.Name, recipe);
         if (mesh is null) source.Error("$.shape", $"no street shape named '{recipe.shape}'");
         return mesh;
     }
 
-    static ISharedAsset BuildMaterial(AssetSource source)
+    static void FillMaterial(AssetSource source, Material material)
     {
-        var material = new Material(source.Name);
         source.Fill(material, "texture");
-        if (source.Read<string>("texture") is { Length: > 0 } name)
+        if (source.Read<string>("texture") is not { Length: > 0 } name) return;
+        // Materials sharing a texture share one copy, kept with the other resources.
+        var texture = source.Resources.Load<Texture2D>(name);
+        if (texture is null && StreetTextures.Build(name) is { } built)
         {
-            // Materials sharing a texture share one copy, kept with the other resources.
-            var texture = source.Resources.Load<Texture2D>(name);
-            if (texture is null && StreetTextures.Build(name) is { } built)
-            {
-                source.Resources.Register(name, built);
-                texture = built;
-            }
-            if (texture is null) source.Error("$.texture", $"no street texture named '{name}'");
-            material.mainTexture = texture;
+            source.Resources.Register(name, built);
+            texture = built;
         }
-        return material;
+        if (texture is null) source.Error("$.texture", $"no street texture named '{name}'");
+        material.mainTexture = texture;
     }
 }

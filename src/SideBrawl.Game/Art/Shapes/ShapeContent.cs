@@ -16,22 +16,14 @@ public static class ShapeContent
     public const string MeshType = "ShapeMesh";
     public const string MaterialType = "ShapeMaterial";
 
-    public static void Register()
-    {
-        ContentFormat.RegisterAssetFactory(MeshType, BuildMesh);
-        ContentFormat.RegisterAssetFactory(MaterialType, BuildMaterial);
-    }
+    static readonly MeshAndMaterialKinds<ShapeMeshRecipe> Kinds = new(MeshType, BuildMesh, MaterialType, static (source, material) => source.Fill(material));
 
-    public static void Unregister()
-    {
-        ContentFormat.RemoveAssetFactory(MeshType);
-        ContentFormat.RemoveAssetFactory(MaterialType);
-    }
+    public static void Register() => Kinds.Register();
 
-    static ISharedAsset? BuildMesh(AssetSource source)
+    public static void Unregister() => Kinds.Unregister();
+
+    static Mesh? BuildMesh(AssetSource source, ShapeMeshRecipe recipe)
     {
-        var recipe = new ShapeMeshRecipe();
-        source.Fill(recipe);
         var builder = new MeshBuilder();
         for (int i = 0; i < recipe.parts.Length; i++)
         {
@@ -80,12 +72,5 @@ public static class ShapeContent
             default:
                 return false;
         }
-    }
-
-    static ISharedAsset BuildMaterial(AssetSource source)
-    {
-        var material = new Material(source.Name);
-        source.Fill(material);
-        return material;
     }
 }

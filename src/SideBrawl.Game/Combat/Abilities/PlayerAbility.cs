@@ -81,7 +81,12 @@ public sealed class PlayerAbility : Component
         }
     }
 
-    void UpdateItemSlot(ItemAbilities slot, PlayerCombat? hero, float dt)
+    /// <summary>
+    /// Runs a locked slot's phase: the active countdown (the button stays locked and presses are
+    /// dropped), then the cooldown draining the filler, then ready again. False when the slot is
+    /// ready, which is each kind's own to handle.
+    /// </summary>
+    static bool RunLockedPhase(AbilitySlot slot, float dt)
     {
         switch (slot.state)
         {
@@ -96,12 +101,12 @@ public sealed class PlayerAbility : Component
                     BecomeReady(slot.abilityButton, slot.cooldownFiller);
                     slot.state = AbilityState.ready;
                 }
-                break;
+                return true;
             case AbilityState.active:
                 if (slot.activeTime > 0f)
                 {
                     slot.activeTime -= dt;
-                    slot.isClick = false;
+                    slot.ForgetPress();
                     SetInteractable(slot.abilityButton, false);
                 }
                 else
@@ -109,23 +114,23 @@ public sealed class PlayerAbility : Component
                     slot.state = AbilityState.cooldown;
                     slot.cooldownTime = slot.ability?.cooldownTime ?? 0f;
                 }
-                break;
+                return true;
             default:
-                bool pressed = slot.isClick || (slot.keyCode != KeyCode.None && Engine.Input.GetKeyDown(slot.keyCode));
-                if (!pressed) return;
-                // A dead hero swings nothing; the press is not kept for after a revive.
-                if (hero is null || hero.isDead || slot.abilityObject is not { IsDestroyed: false } template)
-                {
-                    slot.isClick = false;
-                    return;
-                }
-                FireItem(slot, hero, template);
-                break;
+                return false;
         }
     }
 
-    void FireItem(ItemAbilities slot, PlayerCombat hero, SceneObject template)
+    void UpdateItemSlot(ItemAbilities slot, PlayerCombat? hero, float dt)
     {
+        if (RunLockedPhase(slot, dt)) return;
+        bool pressed = slot.isClick || (slot.keyCode != KeyCode.None && Engine.Input.GetKeyDown(slot.keyCode));
+        if (!pressed) return;
+        // A dead hero swings nothing; the press is not kept for after a revive.
+        if (hero is null || hero.isDead || slot.abilityObject is not { IsDestroyed: false } template)
+        {
+            slot.isClick = false;
+            return;
+        }
         // The item appears at the hero, so its pickup effect shows there.
         var item = Engine.Instantiate(template, hero.Transform.Position, Quaternion.Identity);
         hero.itemInRange = item;
@@ -138,47 +143,19 @@ public sealed class PlayerAbility : Component
     }
 
     /// <summary>Runs one fight slot; false when a ready slot finds no enemy in range.</summary>
-    bool UpdateFightSlot(FightAbilities slot, PlayerCombat? hero, CheckNearAi? sensor, float dt)
+    static bool UpdateFightSlot(FightAbilities slot, PlayerCombat? hero, CheckNearAi? sensor, float dt)
     {
-        switch (slot.state)
-        {
-            case AbilityState.cooldown:
-                if (slot.cooldownTime > 0f)
-                {
-                    slot.cooldownTime -= CooldownDrainRate * dt;
-                    if (slot.cooldownFiller is { IsDestroyed: false } filler) filler.fillAmount = slot.cooldownTime;
-                }
-                else
-                {
-                    BecomeReady(slot.abilityButton, slot.cooldownFiller);
-                    slot.state = AbilityState.ready;
-                }
-                return true;
-            case AbilityState.active:
-                if (slot.activeTime > 0f)
-                {
-                    slot.activeTime -= dt;
-                    slot.isFightAbility = false;
-                    SetInteractable(slot.abilityButton, false);
-                }
-                else
-                {
-                    slot.state = AbilityState.cooldown;
-                    slot.cooldownTime = slot.ability?.cooldownTime ?? 0f;
-                }
-                return true;
-            default:
-                if (sensor is not { inRange: true }) return false;
-                // Armed but with no living hero to launch the move: it waits, as it waits for an enemy.
-                if (!slot.isFightAbility || hero is null || hero.isDead) return true;
-                hero.isCombo = true;
-                hero.BigHit();
-                slot.ability?.Activate();
-                slot.state = AbilityState.active;
-                slot.activeTime = slot.ability?.activeTime ?? 0f;
-                Lock(slot.cooldownFiller, slot.ability);
-                return true;
-        }
+        if (RunLockedPhase(slot, dt)) return true;
+        if (sensor is not { inRange: true }) return false;
+        // Armed but with no living hero to launch the move: it waits, as it waits for an enemy.
+        if (!slot.isFightAbility || hero is null || hero.isDead) return true;
+        hero.isCombo = true;
+        hero.BigHit();
+        slot.ability?.Activate();
+        slot.state = AbilityState.active;
+        slot.activeTime = slot.ability?.activeTime ?? 0f;
+        Lock(slot.cooldownFiller, slot.ability);
+        return true;
     }
 
     static void BecomeReady(Button? button, Image? filler)

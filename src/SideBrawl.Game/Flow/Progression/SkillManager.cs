@@ -52,29 +52,29 @@ public sealed class SkillManager : Component
         if (Flow() is { } flow) flow.SetPlayer(hero);
     }
 
-    public void SelectSKILL(int temp) => SelectSkill(player1.skillBuyPanels, player1.skillsList, temp);
+    public void SelectSKILL(int temp) => SelectSkill(player1, temp);
 
-    public void SelectSKILL_Player2(int temp) => SelectSkill(player2.skillBuyPanels, player2.skillsList, temp);
+    public void SelectSKILL_Player2(int temp) => SelectSkill(player2, temp);
 
     public void BuySkill(int temp)
     {
-        if (Buy(player1.skillBuyPanels, player1.skillsList, GameplayManager.Player1SkillKey, temp)) LoadSkill();
+        if (Buy(player1, GameplayManager.Player1SkillKey, temp)) LoadSkill();
     }
 
     public void BuySkill_Player2(int temp)
     {
-        if (Buy(player2.skillBuyPanels, player2.skillsList, GameplayManager.Player2SkillKey, temp)) LoadSkill_Player2();
+        if (Buy(player2, GameplayManager.Player2SkillKey, temp)) LoadSkill_Player2();
     }
 
     /// <summary>Redraws hero 0's list: bought skills, the next to buy, the locked ones; buy panel 0 shown.</summary>
-    public void LoadSkill() =>
-        player1.playerName = Load(player1.skillBuyPanels, player1.skillsList, GameplayManager.Player1SkillKey, 0, player1.playerName);
+    public void LoadSkill() => Load(player1, GameplayManager.Player1SkillKey, 0);
 
-    public void LoadSkill_Player2() =>
-        player2.playerName = Load(player2.skillBuyPanels, player2.skillsList, GameplayManager.Player2SkillKey, 1, player2.playerName);
+    public void LoadSkill_Player2() => Load(player2, GameplayManager.Player2SkillKey, 1);
 
-    string? Load(SceneObject[] panels, List<Skills> skills, string key, int hero, string? name)
+    void Load(HeroSkillShop shop, string key, int hero)
     {
+        var panels = shop.skillBuyPanels;
+        var skills = shop.skillsList;
         int bought = Engine.Settings.GetInt(key, 0);
         for (int i = 0; i < skills.Count; i++)
         {
@@ -102,17 +102,18 @@ public sealed class SkillManager : Component
             }
         }
         if (Flow() is { } flow && hero < flow.players.Count && flow.players[hero]?.GetComponent<HealthSystem>() is { } health)
-            name = health.PlayerName;
+            shop.playerName = health.PlayerName;
         if (panels.Length > 0)
         {
             SetActive(panels[0], true);
             if (skills.Count > 0 && skills[0] is { } first) FillPanel(panels[0], first);
         }
-        return name;
     }
 
-    void SelectSkill(SceneObject[] panels, List<Skills> skills, int temp)
+    void SelectSkill(HeroSkillShop shop, int temp)
     {
+        var panels = shop.skillBuyPanels;
+        var skills = shop.skillsList;
         if (temp >= 0 && temp < panels.Length)
         {
             SetActive(panels[temp], true);
@@ -126,8 +127,9 @@ public sealed class SkillManager : Component
     /// Buys skill <paramref name="temp"/> and every one before it. A skill already bought is not
     /// charged again, and buying never lowers the stored count.
     /// </summary>
-    bool Buy(SceneObject[] panels, List<Skills> skills, string key, int temp)
+    bool Buy(HeroSkillShop shop, string key, int temp)
     {
+        var skills = shop.skillsList;
         if (temp < 0 || temp >= skills.Count || skills[temp] is not { } skill) return false;
         var settings = Engine.Settings;
         int bought = settings.GetInt(key, 0);
@@ -148,7 +150,7 @@ public sealed class SkillManager : Component
         SetActive(skill.selectBtn, true);
         skill.isUnlock = true;
         settings.SetInt(key, temp + 1);
-        SetBuyable(panels, temp, false);
+        SetBuyable(shop.skillBuyPanels, temp, false);
         store?.setTotalEarnedCoins(coins - skill.skillPrice);
         Flow()?.updateCoin();
         Log.Debug("<color=green>skill buy........</color>");
