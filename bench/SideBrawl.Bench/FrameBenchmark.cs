@@ -1,18 +1,17 @@
-using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using SideBrawl.Desktop;
+using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Input;
-using SideBrawl.Desktop.TestScenes;
 using SideBrawl.Desktop.Window;
 using SideBrawl.Platform.Core;
 
 namespace SideBrawl.Bench;
 
 /// <summary>
-/// Opens the window on the test scene at 1280x720 without vsync or a frame cap, warms up, then
-/// times whole frames (input, engine step, effects, scene and UI drawing, buffer swap) and counts
-/// the managed bytes they allocate. Prints median and 99th-percentile frame time and bytes per frame.
+/// Opens the window on the practice arena (the "TestArena" scene, the hero standing) at 1280x720
+/// without vsync or a frame cap, warms up, then times whole frames (input, engine step, scene and
+/// UI drawing, buffer swap) and counts the managed bytes they allocate. Prints median and 99th-percentile frame time and bytes per frame.
 /// </summary>
 internal static class FrameBenchmark
 {
@@ -59,34 +58,22 @@ internal static class FrameBenchmark
     static int Measure(int warmup, int frames, bool antialias)
     {
         Raylib.SetTargetFPS(0);
-        var engine = new Engine(new EngineOptions { Headless = false });
-        TestScene.Build(engine, 0);
+        var (_, engine) = WindowGame.Start(new LaunchOptions { Scene = "TestArena", Seed = 1 }, "frame");
         using var renderer = new FrameRenderer();
-        var input = new RaylibInput();
+        var frame = new DesktopFrame(engine, new RaylibInput(), renderer);
         const float dt = 1f / 60f;
-        long frame = 0;
-        void OneFrame()
-        {
-            input.BeforeFrame(engine, frame++);
-            engine.Step(dt);
-            engine.Rendering.Simulate(engine.Time.DeltaTime);
-            renderer.Draw(engine);
-            Raylib.EndDrawing();
-        }
-        for (int i = 0; i < warmup; i++) OneFrame();
+        for (int i = 0; i < warmup; i++) frame.Run(dt);
 
         var times = new double[frames];
         long allocated = 0;
         int gcBefore = GC.CollectionCount(0);
-        var clock = new Stopwatch();
+        var marks = new FrameMarks();
+        frame.Probe = marks;
         for (int i = 0; i < frames; i++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            clock.Restart();
-            OneFrame();
-            clock.Stop();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            times[i] = clock.Elapsed.TotalMilliseconds;
+            frame.Run(dt);
+            allocated += marks.Bytes(FrameMark.Start, FrameMark.Presented);
+            times[i] = marks.Milliseconds(FrameMark.Start, FrameMark.Presented);
         }
         int gcs = GC.CollectionCount(0) - gcBefore;
         Array.Sort(times);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using SideBrawl.Desktop;
 using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Window;
@@ -77,28 +76,22 @@ internal static class LevelPreview
             foreach (var wave in waves.EnemyWaves)
                 if (wave.AreaCollider is { } area) stops.Add(area.Transform.Position.X + follow.AreaColliderViewOffset);
         using var renderer = new FrameRenderer();
+        var frame = new DesktopFrame(engine, null, renderer);
         Directory.CreateDirectory(dir);
         int failures = 0;
         for (int i = 0; i < stops.Count; i++)
         {
             follow.Transform.Position = new Vector3(stops[i], 2f, follow.distanceToTarget);
             follow.Transform.Rotation = Quaternion.Normalize(new Quaternion(0f, 180f, follow.viewAngle, 0f));
-            failures += Take(engine, renderer, Path.Combine(dir, $"{levelName.ToLowerInvariant()}-{i}.png"));
+            failures += Take(frame, Path.Combine(dir, $"{levelName.ToLowerInvariant()}-{i}.png"));
         }
         return failures == 0 ? 0 : 1;
     }
 
-    static int Take(Engine engine, FrameRenderer renderer, string file)
+    static int Take(DesktopFrame frame, string file)
     {
-        for (int i = 0; i < 20; i++)
-        {
-            engine.Step(1f / 60f);
-            engine.Rendering.Simulate(engine.Time.DeltaTime);
-            renderer.Draw(engine);
-            if (i < 19) Raylib.EndDrawing();
-        }
-        bool ok = Screenshot.Save(file, Console.Error);
-        Raylib.EndDrawing();
+        for (int i = 0; i < 19; i++) frame.Run(1f / 60f);
+        bool ok = frame.Run(1f / 60f, file);
         if (ok) Console.WriteLine($"level: {file}");
         return ok ? 0 : 1;
     }

@@ -10,8 +10,8 @@ var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(Strin
     ["alloc"] = ("managed bytes per frame of the first level played headless", HeadlessAllocations.Run),
     ["window"] = ("window frame time and allocations of the busiest arena at 1280x720, split into step, scene, UI and swap, with processor time per frame (--no-msaa, --msaa, --frames N, --types)", WindowMode.Run),
     ["startup"] = ("cold start, splash to menu and peak working set only (--runs N: medians of N child runs)", StartupFigures.Run),
-    ["frame"] = ("frame time and managed allocations per frame of the test scene in a 1280x720 window", FrameBenchmark.Run),
-    ["screens"] = ("pictures of the game's screens over the test scene (--out DIR, --size WxH)", ScreensPreview.Run),
+    ["frame"] = ("frame time and managed allocations per frame of the practice arena in a 1280x720 window", FrameBenchmark.Run),
+    ["screens"] = ("pictures of the game's screens over the practice arena (--out DIR, --size WxH)", ScreensPreview.Run),
     ["soak"] = ("the campaign played headless by the bot with random extra input for hours (--sim-hours H, --seed S)", Soak.Run),
     ["level"] = ("pictures of a level prefab along its street through the game camera (--out DIR, --level NAME)", LevelPreview.Run),
 };

@@ -1,11 +1,8 @@
-using Raylib_cs;
 using SideBrawl.Desktop;
-using SideBrawl.Desktop.Boot;
-using SideBrawl.Desktop.TestScenes;
+using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Window;
 using SideBrawl.Game.Enemies.Waves;
 using SideBrawl.Game.Flow.Menus;
-using SideBrawl.Platform.Content;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.UI.Widgets;
 using Image = SideBrawl.Platform.UI.Widgets.Image;
@@ -13,7 +10,7 @@ using Image = SideBrawl.Platform.UI.Widgets.Image;
 namespace SideBrawl.Bench;
 
 /// <summary>
-/// Saves a picture of each game screen over the test scene, so the UI theme can be looked at
+/// Saves a picture of each game screen over the practice arena, so the UI theme can be looked at
 /// without playing to the screen: the HUD with the touch controls, the game-over screen and the
 /// level-complete screen, at the window size asked for (1920x1080 by default).
 /// </summary>
@@ -56,35 +53,33 @@ internal static class ScreensPreview
 
     static int Shoot(string dir, int width, int height)
     {
-        ComponentTypes.RegisterAssembly(typeof(UIManager).Assembly);
-        var engine = new Engine(new EngineOptions { Headless = false, ContentDirectory = ContentLocator.Find(), ScreenWidth = width, ScreenHeight = height });
-        TestScene.Build(engine, 0);
-        engine.Find("HUD")?.SetActive(false); // the test scene's own HUD
-        var template = engine.Resources.Load<SceneObject>("UI");
-        if (template is null)
+        var (_, engine) = WindowGame.Start(new LaunchOptions { Scene = "TestArena", Seed = 1 }, "screens", width, height);
+        using var renderer = new FrameRenderer();
+        var frame = new DesktopFrame(engine, null, renderer);
+        // The arena's scene start brings the game's UI.
+        for (int i = 0; i < 10; i++) frame.Step(1f / 60f);
+        if (UIManager.Instance is not { IsDestroyed: false } manager)
         {
-            Console.Error.WriteLine("screens: the content has no \"UI\" resource");
+            Console.Error.WriteLine("screens: the arena started without the game's UI");
             return 1;
         }
-        var ui = engine.Instantiate(template);
-        var manager = ui.GetComponent<UIManager>()!;
-        using var renderer = new FrameRenderer();
+        var ui = manager.SceneObject;
         Directory.CreateDirectory(dir);
         int failures = 0;
 
         manager.ShowMenu("HUD");
         manager.ShowMenu(UIManager.TouchScreenControlsName, false);
         FillHud(ui);
-        failures += Take(engine, renderer, Path.Combine(dir, $"hud-{width}x{height}.png"));
+        failures += Take(frame, Path.Combine(dir, $"hud-{width}x{height}.png"));
 
         manager.ShowMenu("GameOver");
-        failures += Take(engine, renderer, Path.Combine(dir, $"gameover-{width}x{height}.png"));
+        failures += Take(frame, Path.Combine(dir, $"gameover-{width}x{height}.png"));
 
         manager.ShowMenu("LevelComplete");
         Set(ui, "LevelComplete/Panel/RewardPill/RewardText", "200");
         if (Find(ui, "LevelComplete/Panel/HeroUnlock/UnlockBar/UnlockFill")?.GetComponent<Image>() is { } unlock) unlock.fillAmount = 0.35f;
         Set(ui, "LevelComplete/Panel/HeroUnlock/UnlockBar/UnlockPercent", "35%");
-        failures += Take(engine, renderer, Path.Combine(dir, $"levelcomplete-{width}x{height}.png"));
+        failures += Take(frame, Path.Combine(dir, $"levelcomplete-{width}x{height}.png"));
         return failures == 0 ? 0 : 1;
     }
 
@@ -105,18 +100,11 @@ internal static class ScreensPreview
         }
     }
 
-    static int Take(Engine engine, FrameRenderer renderer, string file)
+    static int Take(DesktopFrame frame, string file)
     {
         // Past the open's fade in (0.3 s delay, 0.5 s fade).
-        for (int i = 0; i < 66; i++)
-        {
-            engine.Step(1f / 60f);
-            engine.Rendering.Simulate(engine.Time.DeltaTime);
-            renderer.Draw(engine);
-            if (i < 65) Raylib.EndDrawing();
-        }
-        bool ok = Screenshot.Save(file, Console.Error);
-        Raylib.EndDrawing();
+        for (int i = 0; i < 65; i++) frame.Run(1f / 60f);
+        bool ok = frame.Run(1f / 60f, file);
         if (ok) Console.WriteLine($"screens: {file}");
         return ok ? 0 : 1;
     }

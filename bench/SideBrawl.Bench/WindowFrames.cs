@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using Raylib_cs;
 using SideBrawl.Desktop;
-using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Rendering;
 using SideBrawl.Desktop.Window;
@@ -54,29 +53,14 @@ internal static class WindowFrames
     static Result Run(BusiestArena arena, bool msaa, int warmup, int frames, AllocationSampler? sampler)
     {
         Raylib.SetTargetFPS(0);
-        var options = new LaunchOptions
-        {
-            Autoplay = true,
-            Level = arena.LevelIndex,
-            SkipSplash = true,
-            Seed = 1,
-            DataDir = Path.Combine(Path.GetTempPath(), "sidebrawl-bench-window-" + Environment.ProcessId),
-        };
-        var session = GameSession.Create(options, headless: false, TextWriter.Null);
-        var engine = new Engine(session.EngineOptions);
-        session.Start(engine);
-        engine.Log.DebugEnabled = false;
+        var (session, engine) = WindowGame.Start(new LaunchOptions { Autoplay = true, Level = arena.LevelIndex, SkipSplash = true, Seed = 1 }, "window");
         var bot = session.Bootstrap.CreateAutoplay(engine);
-        long frame = 0;
+        using var renderer = new FrameRenderer();
+        var frame = new DesktopFrame(engine, bot, renderer);
 
         // Undrawn up to the busiest wave: the waves before it are cleared and the hero is put
         // through each opened gate, as a player who fought them would walk through.
-        void Step()
-        {
-            bot?.BeforeFrame(engine, frame++);
-            engine.Step(FrameTime);
-        }
-        for (int i = 0; i < 120; i++) Step();
+        for (int i = 0; i < 120; i++) frame.Step(FrameTime);
         for (int guard = 0; guard < 64 && !AtWave(engine, arena.Wave); guard++)
         {
             if (engine.FindObjectOfType<EnemyWaveSystem>() is not { } waves || waves.currentWave >= waves.EnemyWaves.Length) break;
@@ -86,7 +70,7 @@ internal static class WindowFrames
                 foreach (var e in waves.EnemyWaves[current].EnemyList.ToArray())
                     if (e is { IsDestroyed: false }) engine.Destroy(e);
             }
-            for (int i = 0; i < 10; i++) Step();
+            for (int i = 0; i < 10; i++) frame.Step(FrameTime);
             if (waves.currentWave > 0 && waves.EnemyWaves[waves.currentWave - 1].AreaCollider is { IsDestroyed: false } gate
                 && engine.FindWithTag("Player") is { } hero)
             {
@@ -99,18 +83,9 @@ internal static class WindowFrames
                     engine.Destroy(gate.SceneObject);
                 }
             }
-            for (int i = 0; i < 30; i++) Step();
+            for (int i = 0; i < 30; i++) frame.Step(FrameTime);
         }
-        using var renderer = new FrameRenderer();
-        void OneFrame()
-        {
-            bot?.BeforeFrame(engine, frame++);
-            engine.Step(FrameTime);
-            engine.Rendering.Simulate(engine.Time.DeltaTime);
-            renderer.Draw(engine);
-            Raylib.EndDrawing();
-        }
-        for (int i = 0; i < warmup; i++) OneFrame();
+        for (int i = 0; i < warmup; i++) frame.Run(FrameTime);
         int enemies = ActiveEnemies(engine);
 
         var times = new double[frames];
@@ -118,37 +93,22 @@ internal static class WindowFrames
         var parts = new double[4][];
         for (int p = 0; p < parts.Length; p++) parts[p] = new double[frames];
         var partBytes = new long[4];
-        var marks = new long[5];
-        var bytes = new long[5];
         long allocated = 0;
+        var marks = new FrameMarks();
+        frame.Probe = marks;
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         var mainBefore = ThreadCpu.Now();
         sampler?.Start();
         for (int i = 0; i < frames; i++)
         {
-            bytes[0] = GC.GetAllocatedBytesForCurrentThread();
-            marks[0] = Stopwatch.GetTimestamp();
-            bot?.BeforeFrame(engine, frame++);
-            engine.Step(FrameTime);
-            engine.Rendering.Simulate(engine.Time.DeltaTime);
-            bytes[1] = GC.GetAllocatedBytesForCurrentThread();
-            marks[1] = Stopwatch.GetTimestamp();
-            renderer.DrawScene(engine);
-            bytes[2] = GC.GetAllocatedBytesForCurrentThread();
-            marks[2] = Stopwatch.GetTimestamp();
-            renderer.DrawUi(engine);
-            bytes[3] = GC.GetAllocatedBytesForCurrentThread();
-            marks[3] = Stopwatch.GetTimestamp();
-            Raylib.EndDrawing();
-            marks[4] = Stopwatch.GetTimestamp();
-            bytes[4] = GC.GetAllocatedBytesForCurrentThread();
+            frame.Run(FrameTime);
             for (int p = 0; p < 4; p++)
             {
-                parts[p][i] = Stopwatch.GetElapsedTime(marks[p], marks[p + 1]).TotalMilliseconds;
-                partBytes[p] += bytes[p + 1] - bytes[p];
+                parts[p][i] = marks.Milliseconds((FrameMark)p, (FrameMark)(p + 1));
+                partBytes[p] += marks.Bytes((FrameMark)p, (FrameMark)(p + 1));
             }
-            allocated += bytes[4] - bytes[0];
-            times[i] = Stopwatch.GetElapsedTime(marks[0], marks[4]).TotalMilliseconds;
+            allocated += marks.Bytes(FrameMark.Start, FrameMark.Presented);
+            times[i] = marks.Milliseconds(FrameMark.Start, FrameMark.Presented);
         }
         sampler?.Stop();
         var mainAfter = ThreadCpu.Now();

@@ -2,6 +2,7 @@ using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Headless;
 using SideBrawl.Desktop.Validation;
 using SideBrawl.Desktop.Window;
+using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Desktop;
 
@@ -10,7 +11,11 @@ internal static class Launcher
 {
     public const int ExitBadArguments = 2;
 
-    public static int Run(string[] args, TextWriter output, TextWriter errors)
+    /// <summary>
+    /// Runs the command line with the game the program finds, or with <paramref name="game"/> in
+    /// its place (the picture tools bring their own scenes this way).
+    /// </summary>
+    public static int Run(string[] args, TextWriter output, TextWriter errors, IGameBootstrap? game = null)
     {
         var options = CommandLine.Parse(args, out var error);
         if (options is null)
@@ -28,14 +33,14 @@ internal static class Launcher
         try
         {
             if (options.ValidateContent) return ContentCheck.Run(options.ContentDir, output, errors);
-            if (options.Headless) return HeadlessRunner.Run(options, output, errors);
+            if (options.Headless) return HeadlessRunner.Run(options, output, errors, game);
             // Checked before any window call: raylib crashes without a display.
             if (!DisplayCheck.HasDisplay())
             {
                 errors.WriteLine(DisplayCheck.Message);
                 return DisplayCheck.ExitCode;
             }
-            return WindowRunner.Run(options, errors);
+            return WindowRunner.Run(options, errors, game);
         }
         catch (Exception e)
         {

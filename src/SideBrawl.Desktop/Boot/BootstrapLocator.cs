@@ -1,27 +1,21 @@
 using System.Reflection;
-using SideBrawl.Game.Art.Characters;
 using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Desktop.Boot;
 
 /// <summary>
 /// Finds the game: the first concrete <see cref="IGameBootstrap"/> in the game assembly with a
-/// parameterless constructor. Without one, or while SIDEBRAWL_TEST_SCENE is set (the window smoke
-/// test's renderer checks), the built-in test scene plays.
+/// parameterless constructor.
 /// </summary>
 internal static class BootstrapLocator
 {
     public const string GameAssemblyName = "SideBrawl.Game";
-    public const string TestSceneVariable = "SIDEBRAWL_TEST_SCENE";
 
     public static IGameBootstrap Create()
     {
-        // The character art gallery replaces the game while its variable is set.
-        if (Environment.GetEnvironmentVariable(SideBrawl.Game.Art.Characters.CharacterGalleryBootstrap.Variable) is { Length: > 0 } gallery) return new SideBrawl.Game.Art.Characters.CharacterGalleryBootstrap(gallery);
-        if (Environment.GetEnvironmentVariable(TestSceneVariable) is { Length: > 0 }) return new TestSceneBootstrap();
         var type = FindIn(LoadGameAssembly());
         if (type is not null && Activator.CreateInstance(type, nonPublic: true) is IGameBootstrap game) return game;
-        return new TestSceneBootstrap();
+        throw new InvalidOperationException($"no game to play: the assembly {GameAssemblyName} is missing or has no {nameof(IGameBootstrap)}");
     }
 
     internal static Type? FindIn(Assembly? assembly)

@@ -25,7 +25,8 @@ internal sealed class GameSession
 
     public string DataDir { get; }
 
-    public static GameSession Create(LaunchOptions options, bool headless, TextWriter errors, int width = 1280, int height = 720)
+    /// <summary>Prepares a run of <paramref name="game"/>, or of the game the program finds when that is null.</summary>
+    public static GameSession Create(LaunchOptions options, bool headless, TextWriter errors, int width = 1280, int height = 720, IGameBootstrap? game = null)
     {
         var dataDir = options.ResolveDataDir();
         try
@@ -46,7 +47,7 @@ internal sealed class GameSession
             ScreenWidth = width,
             ScreenHeight = height,
         };
-        return new GameSession(options, engineOptions, BootstrapLocator.Create(), dataDir);
+        return new GameSession(options, engineOptions, game ?? BootstrapLocator.Create(), dataDir);
     }
 
     public void Start(Engine engine)

@@ -1,6 +1,6 @@
 using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Cli;
-using SideBrawl.Desktop.Replay;
+using SideBrawl.Desktop.Input;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Hosting;
 
@@ -12,28 +12,16 @@ namespace SideBrawl.Desktop.Headless;
 /// </summary>
 internal static class HeadlessRunner
 {
-    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors)
+    /// <summary>Plays <paramref name="game"/>, or the game the program finds when that is null.</summary>
+    public static int Run(LaunchOptions options, TextWriter output, TextWriter errors, IGameBootstrap? game = null)
     {
-        InputReplay? replay = null;
-        if (options.ReplayFile is not null)
-        {
-            replay = InputReplay.Load(options.ReplayFile, out var error);
-            if (replay is null)
-            {
-                errors.WriteLine($"SideBrawl: {error}");
-                return 2;
-            }
-            replay.ApplyTo(options);
-        }
-        var session = GameSession.Create(options, headless: true, errors);
+        using var input = InputChain.Open(options, errors);
+        if (input is null) return Launcher.ExitBadArguments;
+        var session = GameSession.Create(options, headless: true, errors, game: game);
         var host = new HeadlessHost(session.EngineOptions);
         session.Start(host.Engine);
-        var autoplay = options.Autoplay ? session.Bootstrap.CreateAutoplay(host.Engine) : null;
-        if (options.Autoplay && autoplay is null) errors.WriteLine("SideBrawl: this game has no autoplay bot; running without input.");
-        if (autoplay is not null) host.AddInput(autoplay);
-        if (replay is not null) host.AddInput(replay);
-        using var recorder = options.RecordFile is not null ? InputRecorder.Create(options.RecordFile, options, errors) : null;
-        if (recorder is not null) host.AddInput(recorder);
+        input.Connect(host.Engine, session.Bootstrap, device: null, errors);
+        host.AddInput(input);
 
         double limit = options.MaxSeconds ?? LaunchOptions.DefaultHeadlessSeconds;
         double simSeconds = 0;
@@ -41,21 +29,18 @@ internal static class HeadlessRunner
         const float frameTime = 1f / 60f;
         while (simSeconds < limit - 1e-9 && session.Bootstrap.Outcome == GameOutcome.Running && !host.QuitRequested)
         {
-            float dt = replay?.FrameTime(frames) ?? frameTime;
+            float dt = input.FrameTime(frames, frameTime);
             host.FrameTime = dt;
-            if (recorder is not null) recorder.FrameTime = dt;
             host.Step();
             simSeconds += dt;
             frames++;
-            if (replay is not null && replay.Finished(frames) && options.MaxSeconds is null) break;
+            if (input.ReplayFinished(frames) && options.MaxSeconds is null) break;
         }
         if (!host.Engine.IsQuitting) host.Engine.Quit();
         var summary = session.Summary(simSeconds, frames, host.StateHash());
         output.WriteLine(summary.ToJson());
         // The recorder must not see the teardown frame: a replay of the file would run one frame more.
-        if (autoplay is not null) host.RemoveInput(autoplay);
-        if (replay is not null) host.RemoveInput(replay);
-        if (recorder is not null) host.RemoveInput(recorder);
+        host.RemoveInput(input);
         TearDown(host);
         return 0;
     }

@@ -7,10 +7,11 @@ using SideBrawl.Platform.Core;
 namespace SideBrawl.Desktop.Window;
 
 /// <summary>
-/// Draws one whole frame: the 3D scene, then the UI over it. Below full render scale the scene is
-/// drawn into a smaller texture and stretched over the window with filtering; the UI stays sharp.
+/// Draws a window frame for <see cref="DesktopFrame"/>: the 3D scene, then the UI over it, then
+/// shows it. Below full render scale the scene is drawn into a smaller texture and stretched over
+/// the window with filtering; the UI stays sharp.
 /// </summary>
-internal sealed class FrameRenderer : IDisposable
+internal sealed class FrameRenderer : IFrameCanvas, IDisposable
 {
     // Dynamic resolution steps between a few sizes; keeping them saves a new texture per step.
     const int KeptTargets = 3;
@@ -31,16 +32,10 @@ internal sealed class FrameRenderer : IDisposable
     /// <summary>The size the scene was last drawn at.</summary>
     public SceneResolution LastSceneSize { get; private set; }
 
-    /// <summary>Draws into the back buffer; the caller ends the frame (and may read it back first).</summary>
-    public void Draw(Engine engine, int width, int height)
+    /// <summary>Begins the frame and draws the 3D scene at the window's size.</summary>
+    public void DrawScene(Engine engine)
     {
-        DrawScene(engine, width, height);
-        DrawUi(engine, width, height);
-    }
-
-    /// <summary>Begins the frame and draws the 3D scene; <see cref="DrawUi(Engine, int, int)"/> finishes it.</summary>
-    public void DrawScene(Engine engine, int width, int height)
-    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var size = _forcedScale is { } forced
             ? SceneResolution.For(width, height, forced, false, 1f, 1f)
             : SceneResolution.For(engine.App, engine.Rendering.MainCamera, width, height);
@@ -64,19 +59,16 @@ internal sealed class FrameRenderer : IDisposable
         }
     }
 
-    /// <summary>Draws the UI over the scene drawn by <see cref="DrawScene(Engine, int, int)"/>.</summary>
-    public void DrawUi(Engine engine, int width, int height)
+    /// <summary>Draws the UI over the scene drawn by <see cref="DrawScene(Engine)"/>.</summary>
+    public void DrawUi(Engine engine)
     {
-        Ui.Draw(engine, width, height);
+        Ui.Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Scene.Textures.EndFrame();
     }
 
-    /// <summary>Draws the frame at the window's size.</summary>
-    public void Draw(Engine engine) => Draw(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public bool Capture(string file, TextWriter errors) => Screenshot.Save(file, errors);
 
-    public void DrawScene(Engine engine) => DrawScene(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-
-    public void DrawUi(Engine engine) => DrawUi(engine, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public void Present() => Raylib.EndDrawing();
 
     // SIDEBRAWL_RENDER_SCALE=0.5 draws the scene at that scale whatever the game asks (to compare pictures and costs).
     static float? ForcedScale() =>

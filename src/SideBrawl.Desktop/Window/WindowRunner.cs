@@ -3,15 +3,14 @@ using SideBrawl.Desktop.Audio;
 using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Input;
-using SideBrawl.Desktop.Replay;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Hosting;
 
 namespace SideBrawl.Desktop.Window;
 
 /// <summary>
-/// The windowed game loop: feed input, step the engine with the frame's real time (clamped),
-/// advance effects, draw the scene and the UI, show the frame. A screenshot run steps exactly
+/// The windowed game loop: the window's state passed to the engine, then one
+/// <see cref="DesktopFrame"/> with the frame's real time (clamped). A screenshot run steps exactly
 /// 1/60 s per frame so the picture is taken at the asked game time on any machine.
 /// </summary>
 internal static class WindowRunner
@@ -22,26 +21,18 @@ internal static class WindowRunner
     /// <summary>Game seconds drawn before a screenshot; earlier frames are only simulated.</summary>
     const double FastForwardMargin = 2.0;
 
-    public static int Run(LaunchOptions options, TextWriter errors)
+    /// <summary>Plays <paramref name="game"/>, or the game the program finds when that is null.</summary>
+    public static int Run(LaunchOptions options, TextWriter errors, IGameBootstrap? game = null)
     {
-        InputReplay? replay = null;
-        if (options.ReplayFile is not null)
-        {
-            replay = InputReplay.Load(options.ReplayFile, out var error);
-            if (replay is null)
-            {
-                errors.WriteLine($"SideBrawl: {error}");
-                return Launcher.ExitBadArguments;
-            }
-            replay.ApplyTo(options);
-        }
-        var session = GameSession.Create(options, headless: false, errors);
+        using var input = InputChain.Open(options, errors);
+        if (input is null) return Launcher.ExitBadArguments;
+        var session = GameSession.Create(options, headless: false, errors, game: game);
         bool screenshot = options.ScreenshotFile is not null;
         if (!GameWindow.Open(session.EngineOptions.ScreenWidth, session.EngineOptions.ScreenHeight, vsync: !screenshot, antialias: GameWindow.AntialiasByDefault, errors))
             return DisplayCheck.ExitCode;
         try
         {
-            return Loop(session, replay, errors);
+            return Loop(session, input, errors);
         }
         finally
         {
@@ -49,34 +40,27 @@ internal static class WindowRunner
         }
     }
 
-    static int Loop(GameSession session, InputReplay? replay, TextWriter errors)
+    static int Loop(GameSession session, InputChain input, TextWriter errors)
     {
         var options = session.Options;
         var engine = new Engine(session.EngineOptions);
         bool quit = false;
         engine.QuitRequested += () => quit = true;
-        using var frame = new FrameRenderer();
+        using var renderer = new FrameRenderer();
         engine.App.ScreenDpi = 96f * MathF.Max(0.5f, Raylib.GetWindowScaleDPI().X);
         var marks = StartupMarks.FromEnvironment(Console.Out);
         marks?.Attach(engine);
         session.Start(engine);
-
-        var sources = new List<IInputSource>();
-        var device = new RaylibInput();
-        if (replay is null) sources.Add(device);
-        else sources.Add(replay);
-        if (options.Autoplay && session.Bootstrap.CreateAutoplay(engine) is { } bot) sources.Add(bot);
-        using var recorder = options.RecordFile is not null ? InputRecorder.Create(options.RecordFile, options, errors) : null;
-        if (recorder is not null) sources.Add(recorder);
+        input.Connect(engine, session.Bootstrap, new RaylibInput(), errors);
         // Null without a sound device: the game then runs silently.
         using var audio = RaylibAudioBackend.TryCreate(engine);
+        var frame = new DesktopFrame(engine, input, renderer, audio, errors);
 
         bool screenshot = options.ScreenshotFile is not null;
         double shotAt = options.ScreenshotAt ?? 1.0;
         int targetFps = -1;
         bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
         double simSeconds = 0;
-        long frames = 0;
         int exitCode = 0;
         while (!quit)
         {
@@ -95,29 +79,20 @@ internal static class WindowRunner
             engine.App.ScreenWidth = Raylib.GetScreenWidth();
             engine.App.ScreenHeight = Raylib.GetScreenHeight();
 
-            float dt = replay is not null ? replay.FrameTime(frames)
-                : screenshot ? FixedFrameSeconds
-                : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
-            if (recorder is not null) recorder.FrameTime = dt;
-            for (int i = 0; i < sources.Count; i++) sources[i].BeforeFrame(engine, frames);
-            engine.Step(dt);
-            audio?.Update();
-            engine.Rendering.Simulate(engine.Time.DeltaTime);
+            float dt = input.FrameTime(frame.Frames, screenshot ? FixedFrameSeconds : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds));
+            frame.Step(dt);
             simSeconds += dt;
-            frames++;
 
             // A picture far into a run: the frames until two seconds before it are simulated
             // without drawing (the same frames, so the same game), which takes seconds, not minutes.
             if (screenshot && engine.Time.Time < shotAt - FastForwardMargin && simSeconds < shotAt - FastForwardMargin) continue;
-            frame.Draw(engine);
             if (screenshot && (engine.Time.Time >= shotAt - 1e-6 || simSeconds >= shotAt + 30.0))
             {
-                exitCode = Screenshot.Save(options.ScreenshotFile!, errors) ? 0 : 1;
-                Raylib.EndDrawing();
+                exitCode = frame.Show(options.ScreenshotFile) ? 0 : 1;
                 engine.Quit();
                 break;
             }
-            Raylib.EndDrawing();
+            frame.Show();
             if (marks is not null && marks.AfterFrame(engine))
             {
                 engine.Quit();

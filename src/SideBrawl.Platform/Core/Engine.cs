@@ -320,7 +320,8 @@ public sealed partial class Engine
 
     /// <summary>
     /// Runs one frame: input, physics steps, first-frame hooks, frame hooks, delayed calls and
-    /// routines, animators, after-frame hooks, end-of-frame routines, removals.
+    /// routines, animators, after-frame hooks, end-of-frame routines, removals, then the visual
+    /// effects (particles, which only a drawing host moves).
     /// </summary>
     public void Step(float realDeltaSeconds)
     {
@@ -342,6 +343,8 @@ public sealed partial class Engine
         ProcessRemovals();
         Scenes.ProcessPending();
         ProcessRemovals();
+        // Last, so effects start where this frame left the objects; nothing of the game reads them back.
+        _rendering?.Simulate(Time.DeltaTime);
         Input.EndFrame();
         Settings.AutoSave(Time.RealTime);
     }

@@ -59,7 +59,10 @@ public sealed class RenderWorld
         }
     }
 
-    /// <summary>Advances the effects by one frame of game time. Hosts that draw call it once per frame.</summary>
+    /// <summary>
+    /// Advances the effects by one frame of game time; the engine's step calls it at the end of
+    /// each frame. Headless engines leave particles where they are: they are only seen.
+    /// </summary>
     public void Simulate(float deltaTime)
     {
         if (_engine.Options.Headless) return;

@@ -1,41 +1,65 @@
-using SideBrawl.Desktop;
-using SideBrawl.Desktop.TestScenes;
+using SideBrawl.Desktop.Window;
+using SideBrawl.Game.Boot;
 using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
+using SideBrawl.Tests.Integration;
+using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Desktop;
 
 /// <summary>
-/// The window's frame path, minus the graphics calls, allocates nothing once warm: the engine
-/// step of the test scene, the effects simulation and the UI layout the renderer reads.
+/// The window's frame, minus the graphics calls, allocates nothing once warm: the practice arena
+/// played by a drawing engine (effects move in its step) through the program's frame, with the
+/// UI layout the renderer reads in place of drawing.
 /// </summary>
-public class FrameAllocationTests
+public class FrameAllocationTests : IDisposable
 {
-    [Fact]
-    public void Steady_frames_of_the_test_scene_allocate_nothing()
+    /// <summary>What the window's canvas asks of the engine, without a window.</summary>
+    sealed class LayoutOnly : IFrameCanvas
     {
-        var engine = new Engine(new EngineOptions { Headless = false });
-        TestScene.Build(engine, 0);
-        void Frame()
+        public void DrawScene(Engine engine)
         {
-            engine.Step(1f / 60f);
-            engine.Rendering.Simulate(engine.Time.DeltaTime);
-            engine.Ui.PrepareDraw();
         }
-        for (int i = 0; i < 240; i++) Frame();
-        long step = 0, simulate = 0, layout = 0;
-        for (int i = 0; i < 240; i++)
+
+        public void DrawUi(Engine engine) => engine.Ui.PrepareDraw();
+
+        public bool Capture(string file, TextWriter errors) => false;
+
+        public void Present()
         {
-            long a = GC.GetAllocatedBytesForCurrentThread();
-            engine.Step(1f / 60f);
-            long b = GC.GetAllocatedBytesForCurrentThread();
-            engine.Rendering.Simulate(engine.Time.DeltaTime);
-            long c = GC.GetAllocatedBytesForCurrentThread();
-            engine.Ui.PrepareDraw();
-            long d = GC.GetAllocatedBytesForCurrentThread();
-            step += b - a;
-            simulate += c - b;
-            layout += d - c;
         }
-        Assert.Equal((0L, 0L, 0L), (step, simulate, layout));
+    }
+
+    /// <summary>Bytes allocated between the marks of each frame, added up.</summary>
+    sealed class BytesByPart : IFrameProbe
+    {
+        long _last;
+        public long Step, Layout;
+
+        public void At(FrameMark mark)
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (mark == FrameMark.Stepped) Step += now - _last;
+            else if (mark == FrameMark.UiDrawn) Layout += now - _last;
+            _last = now;
+        }
+    }
+
+    public void Dispose() => GameStatics.Reset();
+
+    [Fact]
+    public void Steady_frames_of_the_arena_allocate_nothing()
+    {
+        var engine = new Engine(new EngineOptions { Headless = false, ContentDirectory = ArenaRig.ContentDir });
+        new GameBootstrap().Start(engine, new GameLaunch { Scene = "TestArena" });
+        var frame = new DesktopFrame(engine, null, new LayoutOnly());
+        // Ten seconds in: what the arena does once, in its first seconds, has been done.
+        for (int i = 0; i < 600; i++) frame.Run(1f / 60f);
+        Assert.True(engine.Rendering.Particles.Count > 0, "nothing in the arena moves effects");
+
+        var bytes = new BytesByPart();
+        frame.Probe = bytes;
+        for (int i = 0; i < 240; i++) frame.Run(1f / 60f);
+        Assert.Equal((0L, 0L), (bytes.Step, bytes.Layout));
     }
 }

@@ -51,12 +51,14 @@ public class ParticleSystemTests
         Assert.Equal(reference.NextUInt(), engine.Random.NextUInt());
     }
 
-    [Fact]
-    public void Headless_engines_never_simulate_particles()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_engines_step_moves_particles_only_for_a_drawing_host(bool headless, bool moves)
     {
-        var (engine, ps) = Make(1, headless: true);
-        Run(engine, ps, 120);
-        Assert.Equal(0, ps.particleCount);
+        var (engine, ps) = Make(1, headless);
+        for (int i = 0; i < 120; i++) engine.Step(1f / 60f);
+        Assert.Equal(moves, ps.particleCount > 0);
         Assert.True(ps.isPlaying);
     }
 

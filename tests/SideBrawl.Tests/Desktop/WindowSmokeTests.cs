@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using SideBrawl.Desktop;
-using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Window;
 using SideBrawl.Platform.Assets;
 using SideBrawl.Platform.Web;
@@ -15,7 +14,7 @@ namespace SideBrawl.Tests.Desktop;
 public class WindowSmokeTests
 {
     [Fact]
-    public void Screenshot_of_the_test_scene_is_a_lit_full_size_picture()
+    public void Screenshot_of_the_practice_arena_is_a_lit_full_size_picture()
     {
         bool hasDisplay = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
                           !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
@@ -29,9 +28,7 @@ public class WindowSmokeTests
         try
         {
             var shot = Path.Combine(dir.FullName, "shot.png");
-            // The game plays by default; the renderer checks below are about the built-in test scene.
-            var (exit, output) = RunProgram(ProgramPath(), $"--screenshot \"{shot}\" --at 1 --data-dir \"{Path.Combine(dir.FullName, "data")}\"",
-                (BootstrapLocator.TestSceneVariable, "1"));
+            var (exit, output) = RunProgram(ProgramPath(), $"--scene TestArena --screenshot \"{shot}\" --at 1 --data-dir \"{Path.Combine(dir.FullName, "data")}\"");
             Assert.True(exit == 0, $"exit code {exit}; output:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot written; output:\n{output}");
             // A shader variant that does not build would leave its draws to the driver's plain default.
@@ -58,16 +55,12 @@ public class WindowSmokeTests
             Assert.True(bright > pixels / 50, $"only {bright} bright pixels: nothing lit is visible");
             Assert.True(dark > pixels / 200, $"only {dark} dark pixels: no shading or shadows");
 
-            // The HUD is drawn: the yellow title at the top centre and the health bar's green end at the top left.
-            int title = Count(image, 520, 10, 760, 70, (r, g, b) => r > 200 && g > 160 && b < 110);
-            int bar = Count(image, 240, 60, 440, 100, (r, g, b) => g > 150 && r < 190 && b < 120);
-            Assert.True(title > 400, $"title text missing ({title} yellow pixels)");
-            Assert.True(bar > 400, $"health bar missing ({bar} green pixels)");
-
-            // World +X is screen left under the game's camera: the hero (blue, x = +1.3) stands left of the thug (red, x = -0.9).
-            var blue = MeanX(image, 350, 300, 900, 430, (r, g, b) => b > 180 && r < 120 && g < 170);
-            var red = MeanX(image, 350, 300, 900, 430, (r, g, b) => r > 180 && g < 90 && b < 90);
-            Assert.True(blue < red, $"hero at x {blue:0}, thug at x {red:0}: the picture is mirrored");
+            // World +X is screen left under the game's camera: the low side wall (x = 3.4) stands
+            // left of the hero's blue jacket (x = 0), the dummy's straw body (x = -5) right of it.
+            var wall = MeanX(image, 0, 470, 1280, 620, (r, g, b) => r > 150 && g is > 70 and < 130 && b < 90);
+            var jacket = MeanX(image, 0, 250, 1280, 520, (r, g, b) => b > 170 && r < 110 && g < 160);
+            var straw = MeanX(image, 0, 250, 1280, 520, (r, g, b) => r > 190 && g is > 165 and < 215 && b < 140);
+            Assert.True(wall < jacket && jacket < straw, $"wall at x {wall:0}, hero at x {jacket:0}, dummy at x {straw:0}: the picture is mirrored");
         }
         finally
         {
@@ -99,7 +92,7 @@ public class WindowSmokeTests
                 sum += x;
                 n++;
             }
-        Assert.True(n > 100, "the fighters are not where the test scene puts them");
+        Assert.True(n > 100, "too few pixels of that colour to place it");
         return sum / n;
     }
 

@@ -4,6 +4,8 @@ using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Headless;
 using SideBrawl.Game.Boot;
+using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Hosting;
 using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Integration;
@@ -35,19 +37,43 @@ public class HeadlessGameTests : IDisposable
         return JsonDocument.Parse(lines[0]).RootElement.Clone();
     }
 
+    /// <summary>A game of a few frames that ends on its own, as a tool's scene would stand in for the game.</summary>
+    sealed class StandIn : IGameBootstrap
+    {
+        Engine? _engine;
+
+        public GameOutcome Outcome => _engine is { Time.FrameCount: >= 30 } ? GameOutcome.Complete : GameOutcome.Running;
+
+        public IReadOnlyList<KeyValuePair<string, long>> Figures => [new("enemiesDefeated", 3), new("heroHp", 42)];
+
+        public string? Scene { get; private set; }
+
+        public void Start(Engine engine, GameLaunch launch)
+        {
+            _engine = engine;
+            Scene = launch.Scene;
+        }
+
+        public IInputSource? CreateAutoplay(Engine engine) => null;
+    }
+
     [Fact]
-    public void The_program_plays_the_game_by_default()
+    public void The_program_plays_the_game_it_finds_unless_it_is_given_another()
     {
         Assert.IsType<GameBootstrap>(BootstrapLocator.Create());
-        Environment.SetEnvironmentVariable(BootstrapLocator.TestSceneVariable, "1");
-        try
-        {
-            Assert.IsType<TestSceneBootstrap>(BootstrapLocator.Create());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(BootstrapLocator.TestSceneVariable, null);
-        }
+
+        var standIn = new StandIn();
+        var errors = new StringWriter();
+        var output = new StringWriter();
+        int exit = HeadlessRunner.Run(new LaunchOptions { Headless = true, Autoplay = true, Scene = "Somewhere", DataDir = Path.Combine(_dir.FullName, "data") },
+            output, errors, standIn);
+        Assert.Equal(0, exit);
+        Assert.Equal("Somewhere", standIn.Scene);
+        var summary = JsonDocument.Parse(output.ToString()).RootElement;
+        Assert.Equal(("complete", 30L, 3, 42f), (summary.GetProperty("result").GetString(), summary.GetProperty("frames").GetInt64(),
+            summary.GetProperty("enemiesDefeated").GetInt32(), summary.GetProperty("heroHp").GetSingle()));
+        // Autoplay asked of a game without a bot: said once, and the run goes on without input.
+        Assert.Contains("no autoplay bot", errors.ToString());
     }
 
     [Fact]

@@ -3,14 +3,14 @@ using SideBrawl.Game.Combat.Hud;
 using SideBrawl.Game.Flow;
 using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Game.Art.Characters;
+namespace SideBrawl.Tools.Gallery;
 
 /// <summary>
 /// An art-check helper for the gallery's scene view: once the scene has started, puts another hero
 /// template where the scene's hero stands (the game flow, camera and HUD follow it), so a scene that
 /// names only the first hero can show the second one at work.
 /// </summary>
-public sealed class GalleryHeroSwap : Component
+internal sealed class GalleryHeroSwap : Component
 {
     public string heroTemplate = "";
 

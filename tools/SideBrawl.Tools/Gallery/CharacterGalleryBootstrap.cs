@@ -1,16 +1,11 @@
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Hosting;
 
-namespace SideBrawl.Game.Art.Characters;
+namespace SideBrawl.Tools.Gallery;
 
-/// <summary>
-/// Runs the character gallery instead of the game (the desktop program does so when the
-/// SIDEBRAWL_GALLERY variable is set). It needs its spec, so the program never picks it as the game.
-/// </summary>
-public sealed class CharacterGalleryBootstrap : IGameBootstrap
+/// <summary>Plays the character gallery's <see cref="CharacterGallery"/> spec in the program's place of the game.</summary>
+internal sealed class CharacterGalleryBootstrap : IGameBootstrap
 {
-    public const string Variable = "SIDEBRAWL_GALLERY";
-
     readonly string _spec;
 
     public CharacterGalleryBootstrap(string spec) => _spec = spec;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using SideBrawl.Game.Art.Characters;
 using SideBrawl.Game.Boot;
 using SideBrawl.Platform.Animation;
 using SideBrawl.Platform.Assets;
@@ -8,7 +9,7 @@ using SideBrawl.Platform.Rendering;
 using SideBrawl.Platform.UI.Layout;
 using SideBrawl.Platform.UI.Widgets;
 
-namespace SideBrawl.Game.Art.Characters;
+namespace SideBrawl.Tools.Gallery;
 
 /// <summary>
 /// An art check: a lit stage with characters side by side, each frozen in a state of its animator
@@ -25,7 +26,7 @@ namespace SideBrawl.Game.Art.Characters;
 /// Options: ";side" shows profiles, ";play" cuts the meshes as the fight camera's, ";rest" the rest pose, ";t=0.4" freezes at that fraction of each clip, ";count=N" sets strip frames,
 /// ";weapon=WeaponBatHand" puts that hand-held weapon in every right fist (in duels: "HeroKai+WeaponBatHand:WeaponSwing").
 /// </summary>
-public static class CharacterGallery
+internal static class CharacterGallery
 {
     const int PerPage = 7;
 

@@ -1,0 +1,20 @@
+using SideBrawl.Desktop.Boot;
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Platform.Core;
+
+namespace SideBrawl.Bench;
+
+/// <summary>The game started in a drawing engine as the program starts it, for the window benchmarks and pictures.</summary>
+internal static class WindowGame
+{
+    /// <summary>Starts the game the options ask for, with its data in a folder of this process named after <paramref name="purpose"/>.</summary>
+    public static (GameSession Session, Engine Engine) Start(LaunchOptions options, string purpose, int width = 1280, int height = 720)
+    {
+        options.DataDir ??= Path.Combine(Path.GetTempPath(), $"sidebrawl-bench-{purpose}-{Environment.ProcessId}");
+        var session = GameSession.Create(options, headless: false, TextWriter.Null, width, height);
+        var engine = new Engine(session.EngineOptions);
+        session.Start(engine);
+        engine.Log.DebugEnabled = false;
+        return (session, engine);
+    }
+}
