@@ -1,9 +1,6 @@
 using SideBrawl.Desktop.Window;
-using SideBrawl.Game.Boot;
 using SideBrawl.Platform.Core;
-using SideBrawl.Platform.Hosting;
 using SideBrawl.Tests.Integration;
-using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Desktop;
 
@@ -12,7 +9,7 @@ namespace SideBrawl.Tests.Desktop;
 /// played by a drawing engine (effects move in its step) through the program's frame, with the
 /// UI layout the renderer reads in place of drawing.
 /// </summary>
-public class FrameAllocationTests : IDisposable
+public class FrameAllocationTests
 {
     /// <summary>What the window's canvas asks of the engine, without a window.</summary>
     sealed class LayoutOnly : IFrameCanvas
@@ -45,13 +42,11 @@ public class FrameAllocationTests : IDisposable
         }
     }
 
-    public void Dispose() => GameStatics.Reset();
-
     [Fact]
     public void Steady_frames_of_the_arena_allocate_nothing()
     {
-        var engine = new Engine(new EngineOptions { Headless = false, ContentDirectory = ArenaRig.ContentDir });
-        new GameBootstrap().Start(engine, new GameLaunch { Scene = "TestArena" });
+        using var arena = new ArenaRig(drawing: true);
+        var engine = arena.Engine;
         var frame = new DesktopFrame(engine, null, new LayoutOnly());
         // Ten seconds in: what the arena does once, in its first seconds, has been done.
         for (int i = 0; i < 600; i++) frame.Run(1f / 60f);

@@ -24,9 +24,13 @@ internal sealed class ArenaRig : IDisposable
 {
     public static readonly string ContentDir = ContentLocator.Find() ?? throw new InvalidOperationException("content folder not found");
 
-    public ArenaRig(ulong seed = 1, string? dataDir = null)
+    /// <param name="drawing">Whether the engine is one a window draws (its effects move), as the program's window makes it.</param>
+    public ArenaRig(ulong seed = 1, string? dataDir = null, bool drawing = false)
     {
-        Host = new HeadlessHost(new EngineOptions { Seed = seed, ContentDirectory = ContentDir, DataDirectory = dataDir, ScreenWidth = 1920, ScreenHeight = 1080 });
+        Host = new HeadlessHost(new EngineOptions
+        {
+            Seed = seed, ContentDirectory = ContentDir, DataDirectory = dataDir, ScreenWidth = 1920, ScreenHeight = 1080, Headless = !drawing,
+        });
         Log = new LogRecorder(Engine.Log);
         Bootstrap = new GameBootstrap();
         Bootstrap.Start(Engine, new GameLaunch { Headless = true, Scene = "TestArena" });
