@@ -32,6 +32,12 @@ public sealed class TestAdScreens
     internal void Closed(FullScreenTestAd ad) => _fullScreen.Remove(ad);
 
     /// <summary>
+    /// An adaptive banner's height for a width, in density-independent pixels: in proportion to
+    /// the standard 320 x 50, from 50 up to the leaderboard's 90 (the stand-ins' rule).
+    /// </summary>
+    public static int AdaptiveHeight(int widthDp) => Math.Clamp((int)MathF.Round(widthDp * 50f / 320f), 50, 90);
+
+    /// <summary>
     /// Window pixels per density-independent pixel: an ad's size on the simulated device's screen,
     /// shrunk as that screen is to the window (the real monitor's scale when none is simulated).
     /// </summary>

@@ -35,10 +35,4 @@ public sealed class AdSize
 
     /// <summary>An anchored adaptive banner for the current orientation at <paramref name="width"/> (or <see cref="FullWidth"/>).</summary>
     public static AdSize GetCurrentOrientationAnchoredAdaptiveBannerAdSizeWithWidth(int width) => new(width, adaptive: true);
-
-    /// <summary>
-    /// The adaptive banner's height for a width: a sixth of it or so, from the standard 50 up to
-    /// the leaderboard's 90 (this stand-in's rule).
-    /// </summary>
-    public static int AdaptiveHeight(int widthDp) => Math.Clamp((int)MathF.Round(widthDp * 50f / 320f), 50, 90);
 }

@@ -133,6 +133,6 @@ public sealed class BannerView
     {
         if (!size.IsAnchoredAdaptive) return new Vector2(size.Width, size.Height);
         int width = size.Width > 0 ? size.Width : (int)(sdk.Engine.App.ScreenWidth / TestAdScreens.Of(sdk.Engine).PixelsPerDp());
-        return new Vector2(width, AdSize.AdaptiveHeight(width));
+        return new Vector2(width, TestAdScreens.AdaptiveHeight(width));
     }
 }
