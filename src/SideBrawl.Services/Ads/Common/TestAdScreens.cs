@@ -37,6 +37,13 @@ public sealed class TestAdScreens
     /// </summary>
     public static int AdaptiveHeight(int widthDp) => Math.Clamp((int)MathF.Round(widthDp * 50f / 320f), 50, 90);
 
+    /// <summary>The screen's width in density-independent pixels: the simulated device's, else the window's.</summary>
+    public int ScreenWidthDp()
+    {
+        if (_engine.Services.Get<DeviceScreen>() is { IsSimulated: true } device) return (int)(device.WidthPixels / MathF.Max(0.05f, device.PixelsPerDp));
+        return (int)(_engine.App.ScreenWidth / PixelsPerDp());
+    }
+
     /// <summary>
     /// Window pixels per density-independent pixel: an ad's size on the simulated device's screen,
     /// shrunk as that screen is to the window (the real monitor's scale when none is simulated).

@@ -132,7 +132,7 @@ public sealed class BannerView
     static Vector2 ResolveDp(MobileAds sdk, AdSize size)
     {
         if (!size.IsAnchoredAdaptive) return new Vector2(size.Width, size.Height);
-        int width = size.Width > 0 ? size.Width : (int)(sdk.Engine.App.ScreenWidth / TestAdScreens.Of(sdk.Engine).PixelsPerDp());
+        int width = size.Width > 0 ? size.Width : TestAdScreens.Of(sdk.Engine).ScreenWidthDp();
         return new Vector2(width, TestAdScreens.AdaptiveHeight(width));
     }
 }

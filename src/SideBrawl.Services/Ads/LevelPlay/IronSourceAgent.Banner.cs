@@ -77,7 +77,7 @@ public sealed partial class IronSourceAgent
         if (size.Description != "SMART") return new Vector2(Math.Max(1, size.Width), Math.Max(1, size.Height));
         if (size.IsAdaptive)
         {
-            int width = (int)(Engine.App.ScreenWidth / TestAdScreens.Of(Engine).PixelsPerDp());
+            int width = TestAdScreens.Of(Engine).ScreenWidthDp();
             return new Vector2(width, TestAdScreens.AdaptiveHeight(width));
         }
         var device = DeviceScreen.Of(Engine);

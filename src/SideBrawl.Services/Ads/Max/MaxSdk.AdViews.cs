@@ -38,7 +38,7 @@ public sealed partial class MaxSdk
     public void SetBannerWidth(string adUnitIdentifier, float width)
     {
         if (!_views.TryGetValue((AdKind.Banner, adUnitIdentifier ?? ""), out var unit) || !float.IsFinite(width) || width <= 0) return;
-        float screenDp = Engine.App.ScreenWidth / TestAdScreens.Of(Engine).PixelsPerDp();
+        float screenDp = TestAdScreens.Of(Engine).ScreenWidthDp();
         unit.SizeDp = new Vector2(MathF.Min(width, screenDp), unit.SizeDp.Y);
         unit.View?.Resize(unit.SizeDp);
     }
