@@ -13,6 +13,7 @@ var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(Strin
     ["frame"] = ("frame time and managed allocations per frame of the practice arena in a 1280x720 window", FrameBenchmark.Run),
     ["screens"] = ("pictures of the game's screens over the practice arena (--out DIR, --size WxH)", ScreensPreview.Run),
     ["soak"] = ("the campaign played headless by the bot with random extra input for hours (--sim-hours H, --seed S)", Soak.Run),
+    ["ads"] = ("pictures of the test ads and the networks' debugging screens over the test scene (--out DIR, default docs/gallery/ads; --only FILE)", AdsGallery.Run),
     ["level"] = ("pictures of a level prefab along its street through the game camera (--out DIR, --level NAME)", LevelPreview.Run),
 };
 // Child process of the peak memory figure when there is no display.

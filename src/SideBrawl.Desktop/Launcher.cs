@@ -1,3 +1,4 @@
+using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Headless;
 using SideBrawl.Desktop.Validation;
@@ -33,6 +34,7 @@ internal static class Launcher
         try
         {
             if (options.ValidateContent) return ContentCheck.Run(options.ContentDir, output, errors);
+            if (!AdProfileOption.Load(options, errors)) return ExitBadArguments;
             if (options.Headless) return HeadlessRunner.Run(options, output, errors, game);
             // Checked before any window call: raylib crashes without a display.
             if (!DisplayCheck.HasDisplay())

@@ -52,6 +52,7 @@ internal sealed class GameSession
 
     public void Start(Engine engine)
     {
+        AdProfileOption.Register(engine, Options);
         engine.Log.AddSink(static entry =>
         {
             if (entry.Level != LogLevel.Debug) Console.Error.WriteLine($"[{entry.Level}] {entry.Text}");

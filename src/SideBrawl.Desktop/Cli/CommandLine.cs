@@ -27,6 +27,9 @@ internal static class CommandLine
           --validate-content [DIR]  check the content (DIR, default the program's own): load every file, spawn
                                     every prefab and scene headless; one line per problem, exit 1 when any
           --at SECONDS              game time of the screenshot (default 1)
+          --ad-profile NAME|FILE    the outside world's behaviour: ad fills, latency, failures, revenue, the viewer,
+                                    the device (a profile of content/ads/profiles by name, or a file; default: default)
+          --device phone|tablet     simulate a phone's or a tablet's screen (banner sizes); default: the monitor's
           --help                    show this text
         """;
 
@@ -115,6 +118,19 @@ internal static class CommandLine
                         return Fail($"{arg} takes a number of seconds {(arg == "--at" ? "from 0" : "above 0")} up to 10000000, not '{v}'", out error);
                     if (arg == "--at") o.ScreenshotAt = t;
                     else o.MaxSeconds = t;
+                    break;
+                }
+                case "--ad-profile":
+                {
+                    if (!TakeValue(out var v) || v.Length == 0) return Fail("--ad-profile needs a profile name or a file", out error);
+                    if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return Fail($"--ad-profile: '{v}' is not a valid name or path", out error);
+                    o.AdProfile = v;
+                    break;
+                }
+                case "--device":
+                {
+                    if (!TakeValue(out var v) || v is not ("phone" or "tablet")) return Fail($"--device takes phone or tablet{(v.Length > 0 ? $", not '{v}'" : "")}", out error);
+                    o.Device = v;
                     break;
                 }
                 case "--data-dir" or "--record" or "--replay" or "--screenshot":

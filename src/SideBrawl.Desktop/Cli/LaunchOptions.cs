@@ -21,6 +21,15 @@ internal sealed class LaunchOptions
     public string? ScreenshotFile { get; set; }
     public double? ScreenshotAt { get; set; }
 
+    /// <summary>The ad profile asked for: a shipped profile's name or a file; null for the default one.</summary>
+    public string? AdProfile { get; set; }
+
+    /// <summary>A simulated device screen ("phone" or "tablet") over the profile's and the monitor's.</summary>
+    public string? Device { get; set; }
+
+    /// <summary>The ad profile read for this run (the launcher reads it before the run starts); null runs without one.</summary>
+    public SideBrawl.Services.Profiles.AdProfile? LoadedAdProfile { get; set; }
+
     /// <summary>Check the content and exit instead of playing.</summary>
     public bool ValidateContent { get; set; }
 

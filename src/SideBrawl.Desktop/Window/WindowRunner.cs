@@ -51,6 +51,7 @@ internal static class WindowRunner
         var marks = StartupMarks.FromEnvironment(Console.Out);
         marks?.Attach(engine);
         session.Start(engine);
+        WindowFocus.Attach(engine, options.Autoplay);
         input.Connect(engine, session.Bootstrap, new RaylibInput(), errors);
         // Null without a sound device: the game then runs silently.
         using var audio = RaylibAudioBackend.TryCreate(engine);
@@ -59,7 +60,7 @@ internal static class WindowRunner
         bool screenshot = options.ScreenshotFile is not null;
         double shotAt = options.ScreenshotAt ?? 1.0;
         int targetFps = -1;
-        bool focused = Raylib.IsWindowFocused(), minimised = Raylib.IsWindowMinimized();
+        var focus = new WindowFocus();
         double simSeconds = 0;
         int exitCode = 0;
         while (!quit)
@@ -75,7 +76,7 @@ internal static class WindowRunner
                 Raylib.SetTargetFPS(fps);
                 targetFps = fps;
             }
-            NoticeWindowState(engine, ref focused, ref minimised);
+            focus.Notice(engine);
             engine.App.ScreenWidth = Raylib.GetScreenWidth();
             engine.App.ScreenHeight = Raylib.GetScreenHeight();
 
@@ -106,22 +107,5 @@ internal static class WindowRunner
         }
         marks?.AtExit();
         return exitCode;
-    }
-
-    static void NoticeWindowState(Engine engine, ref bool focused, ref bool minimised)
-    {
-        bool f = Raylib.IsWindowFocused();
-        if (f != focused)
-        {
-            focused = f;
-            if (!f) engine.Input.ReleaseAll();
-            engine.NotifyApplicationFocus(f);
-        }
-        bool m = Raylib.IsWindowMinimized();
-        if (m != minimised)
-        {
-            minimised = m;
-            engine.NotifyApplicationPause(m);
-        }
     }
 }

@@ -1,7 +1,7 @@
 namespace SideBrawl.Platform.Content;
 
 /// <summary>Builds the JSON paths errors report, in the usual "$.a.b[2]" notation.</summary>
-internal static class ContentPath
+public static class ContentPath
 {
     public const string Root = "$";
 

@@ -1,7 +1,7 @@
 namespace SideBrawl.Platform.Content;
 
 /// <summary>"Did you mean" hints for misspelt type and field names in hand-written content.</summary>
-internal static class NameSuggestions
+public static class NameSuggestions
 {
     /// <summary>" (did you mean 'x'?)" for the closest candidate, or "" when none is close.</summary>
     public static string Hint(string wrong, IEnumerable<string> candidates)

@@ -488,6 +488,7 @@ public sealed partial class Engine
         if (paused) Settings.Flush(); // a paused mobile app may be killed without a quit notice
         for (int i = 0; i < _appListeners.Count; i++)
             Guard(_appListeners[i], c => c.OnApplicationPause(paused), "OnApplicationPause");
+        RaiseNotice(ApplicationPauseChanged, paused, nameof(ApplicationPauseChanged));
     }
 
     public void NotifyApplicationFocus(bool focused)
@@ -495,6 +496,29 @@ public sealed partial class Engine
         App.IsFocused = focused;
         for (int i = 0; i < _appListeners.Count; i++)
             Guard(_appListeners[i], c => c.OnApplicationFocus(focused), "OnApplicationFocus");
+        RaiseNotice(ApplicationFocusChanged, focused, nameof(ApplicationFocusChanged));
+    }
+
+    /// <summary>Raised after the components heard a pause notice (true: sent to the background); services outside the scene listen here.</summary>
+    public event Action<bool>? ApplicationPauseChanged;
+
+    /// <summary>Raised after the components heard a focus notice.</summary>
+    public event Action<bool>? ApplicationFocusChanged;
+
+    void RaiseNotice(Action<bool>? handlers, bool value, string name)
+    {
+        if (handlers is null) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action<bool>)handler)(value);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{name} handler failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            }
+        }
     }
 
     /// <summary>Tells components the application is quitting; the host stops after it.</summary>

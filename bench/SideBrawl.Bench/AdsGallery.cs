@@ -1,0 +1,150 @@
+using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Window;
+using SideBrawl.Platform.Core;
+using SideBrawl.Services.Ads.Common;
+using SideBrawl.Services.Ads.Google;
+using SideBrawl.Services.Ads.LevelPlay;
+using SideBrawl.Services.Ads.Max;
+using SideBrawl.Services.Profiles;
+
+namespace SideBrawl.Bench;
+
+/// <summary>
+/// Pictures of the outside world's screens over the practice yard: the test ads of each network,
+/// the networks' debugging screens. Each shot is one row of <see cref="Shots"/>: what to ask the
+/// stand-ins for, and when the picture is ready; new screens join as new rows.
+/// </summary>
+internal static class AdsGallery
+{
+    /// <summary>Every load fills at once and full-screen ads run 15 s, so a picture can wait for what it needs.</summary>
+    const string Profile = """
+        { "networks": {
+            "google": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "AdMob", "seconds": 15 } },
+            "max": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "AppLovin", "seconds": 15 } },
+            "levelplay": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "ironSource", "seconds": 15 } } },
+          "viewer": { "skipAfterSeconds": 5 } }
+        """;
+
+    /// <summary>A picture: its file name, the device it simulates, what to set up, and the seconds to let pass before it is taken.</summary>
+    internal sealed record Shot(string File, DeviceScreen? Device, Action<Engine> Setup, double Seconds);
+
+    internal static readonly List<Shot> Shots =
+    [
+        new("interstitial.png", null, e => ShowGoogleInterstitial(e), 2.5),
+        new("rewarded-countdown.png", null, e => ShowMaxRewarded(e), 7),
+        new("banner.png", DeviceScreen.Phone, e =>
+        {
+            var view = new BannerView(MobileAds.Of(e), "google-banner-unit", AdSize.Banner, AdPosition.Top);
+            view.LoadAd(new AdRequest());
+        }, 1),
+        new("banner-tablet-levelplay.png", DeviceScreen.Tablet, e =>
+        {
+            var agent = IronSource.Of(e).Agent;
+            agent.init("levelplay-test-key");
+            agent.loadBanner(IronSourceBannerSize.SMART, IronSourceBannerPosition.TOP);
+        }, 1),
+        new("medium-rectangle.png", DeviceScreen.Phone, e =>
+        {
+            var max = MaxSdk.Of(e);
+            max.CreateMRec("max-mrec-unit", MaxSdkBase.AdViewPosition.CenterLeft);
+            max.ShowMRec("max-mrec-unit");
+        }, 1),
+        new("app-open.png", null, e =>
+        {
+            AppOpenAd.Load(MobileAds.Of(e), "google-appopen-unit", ScreenOrientation.Landscape, new AdRequest(), (ad, _) => ad?.Show());
+        }, 1.5),
+        new("max-mediation-debugger.png", null, e =>
+        {
+            var max = MaxSdk.Of(e);
+            max.SetSdkKey("not-a-real-key");
+            max.InitializeSdk();
+            max.LoadInterstitial("max-inter-unit");
+            max.LoadRewardedAd("max-rewarded-unit");
+            max.CreateBanner("max-banner-unit", MaxSdkBase.BannerPosition.TopCenter);
+            e.Routines.Start(OpenLater(e, () => max.ShowMediationDebugger()));
+        }, 1.5),
+        new("levelplay-test-suite.png", null, e =>
+        {
+            var agent = IronSource.Of(e).Agent;
+            agent.setMetaData(IronSourceAgent.TestSuiteKey, IronSourceAgent.TestSuiteEnabled);
+            agent.init("levelplay-test-key");
+            agent.loadInterstitial();
+            agent.loadRewardedVideo();
+            e.Routines.Start(OpenLater(e, () => agent.launchTestSuite()));
+        }, 1.5),
+    ];
+
+    public static int Run(string[] args)
+    {
+        string dir = "docs/gallery/ads";
+        int width = 1920, height = 1080;
+        string? only = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out" when i + 1 < args.Length:
+                    dir = args[++i];
+                    break;
+                case "--only" when i + 1 < args.Length:
+                    only = args[++i];
+                    break;
+                default:
+                    Console.Error.WriteLine($"ads: unknown option '{args[i]}' (options: --out DIR, --only FILE)");
+                    return 2;
+            }
+        }
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.Error.WriteLine("ads: no display. Run it under xvfb-run -a.");
+            return 1;
+        }
+        if (!GameWindow.Open(width, height, vsync: false, antialias: true, Console.Error)) return 1;
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using var renderer = new FrameRenderer();
+            int failures = 0;
+            foreach (var shot in Shots)
+                if (only is null || shot.File == only) failures += Take(shot, Path.Combine(dir, shot.File), width, height, renderer);
+            return failures == 0 ? 0 : 1;
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
+    }
+
+    static int Take(Shot shot, string file, int width, int height, FrameRenderer renderer)
+    {
+        // The practice yard behind the ads, as a player would see them over a fight.
+        var (_, engine) = WindowGame.Start(new LaunchOptions { Scene = "TestArena", Seed = 1 }, "ads", width, height);
+        var frame = new DesktopFrame(engine, null, renderer);
+        AdServices.Register(engine, AdProfile.Parse(Profile, "gallery.json", out _)!, shot.Device);
+        // The picture shows the ad as a person sees it: nobody presses its buttons.
+        TestAdScreens.Of(engine).SimulatedViewer = false;
+        shot.Setup(engine);
+        int frames = (int)Math.Ceiling(shot.Seconds * 60);
+        for (int i = 0; i < frames; i++) frame.Run(1f / 60f);
+        bool ok = frame.Run(1f / 60f, file);
+        if (ok) Console.WriteLine($"ads: {file}");
+        return ok ? 0 : 1;
+    }
+
+    static void ShowGoogleInterstitial(Engine engine) =>
+        InterstitialAd.Load(MobileAds.Of(engine), "google-interstitial-unit", new AdRequest(), (ad, _) => ad?.Show());
+
+    static void ShowMaxRewarded(Engine engine)
+    {
+        var max = MaxSdk.Of(engine);
+        max.Callbacks.Rewarded.OnAdLoadedEvent += (id, _) => max.ShowRewardedAd(id);
+        max.LoadRewardedAd("max-rewarded-unit");
+    }
+
+    /// <summary>Opens a debugging screen once the loads asked for have come back.</summary>
+    static System.Collections.IEnumerator OpenLater(Engine engine, Action open)
+    {
+        yield return SideBrawl.Platform.Routines.Wait.RealSeconds(0.6f);
+        open();
+    }
+}
