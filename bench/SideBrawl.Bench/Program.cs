@@ -14,6 +14,7 @@ var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(Strin
     ["screens"] = ("pictures of the game's screens over the practice arena (--out DIR, --size WxH)", ScreensPreview.Run),
     ["soak"] = ("the campaign played headless by the bot with random extra input for hours (--sim-hours H, --seed S)", Soak.Run),
     ["level"] = ("pictures of a level prefab along its street through the game camera (--out DIR, --level NAME)", LevelPreview.Run),
+    ["sound"] = ("every clip measured per clip and per kind, the mixer under a crowded fight, render cost at 22.05 and 44.1 kHz (--json, --wav DIR, --doc FILE)", SoundReport.Run),
 };
 // Child process of the peak memory figure when there is no display.
 if (args.Length > 0 && args[0] == "peak-headless") return ChildRuns.PeakHeadless(args[1..]);
