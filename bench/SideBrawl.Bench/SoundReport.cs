@@ -47,7 +47,7 @@ static class SoundReport
 
         var costs = StartupCosts(content);
         var survey = SoundSurvey.RunAsync(content).GetAwaiter().GetResult();
-        var fights = new[] { survey.CrowdedFight(), survey.CrowdedFight(atOnce: true) };
+        var fights = new[] { survey.CrowdedFight(count: 0), survey.CrowdedFight(), survey.CrowdedFight(atOnce: true) };
         if (wav is not null) WriteWavs(wav, survey, fights);
 
         if (json) Console.WriteLine(Json(survey, fights, costs));

@@ -89,9 +89,10 @@ internal sealed class SoundSurvey
     /// <summary>
     /// The level music with <see cref="CrowdedBlows"/> hits landing within <see cref="CrowdedSeconds"/>
     /// (or all at one instant), each at its entry volume, near the listener and centred, as the
-    /// worst case of a brawl: rendered by the software mixer in device-sized blocks.
+    /// worst case of a brawl: rendered by the software mixer in device-sized blocks. The hits take
+    /// turns through the table's hit entries; <paramref name="count"/> 0 gives the music alone.
     /// </summary>
-    public SurveyMix CrowdedFight(bool atOnce = false)
+    public SurveyMix CrowdedFight(bool atOnce = false, int count = CrowdedBlows)
     {
         const int Rate = RaylibAudioBackend.OutputRate;
         const float Seconds = 3f, BlowsAt = 1f;
@@ -107,7 +108,7 @@ internal sealed class SoundSurvey
         int frame = 0, blow = 0;
         while (frame * 2 < output.Length)
         {
-            while (blow < CrowdedBlows && blows.Count > 0 && frame >= (BlowsAt + (atOnce ? 0f : blow * CrowdedSeconds / CrowdedBlows)) * Rate)
+            while (blow < count && blows.Count > 0 && frame >= (BlowsAt + (atOnce ? 0f : blow * CrowdedSeconds / count)) * Rate)
             {
                 var entry = blows[blow % blows.Count];
                 // The heaviest take of each: the one that sits loudest.
@@ -120,7 +121,8 @@ internal sealed class SoundSurvey
             frame += frames;
         }
         var levels = SignalLevels.Of(output, 2, Rate);
-        return new SurveyMix(atOnce ? $"music + {CrowdedBlows} blows at once" : $"music + {CrowdedBlows} blows in {CrowdedSeconds} s",
+        string what = count == 0 ? "music alone" : atOnce ? $"music + {count} blows at once" : $"music + {count} blows in {CrowdedSeconds} s";
+        return new SurveyMix(what,
             Seconds, levels.SamplePeakDb, levels.TruePeakDb, levels.Lufs, TruePeak.SamplePeak(output) >= 1f, output);
     }
 

@@ -31,6 +31,23 @@ public class DcBlockerTests
     }
 
     [Fact]
+    public void A_one_shot_thump_is_centred_without_touching_its_edges()
+    {
+        // Three cycles of 50 Hz dying away: the first, biggest half-cycle leaves a mean no filter removes in time.
+        var x = new float[Rate * 3 / 50];
+        for (int i = 0; i < x.Length; i++) x[i] = 0.9f * MathF.Sin(2f * MathF.PI * 50f * i / Rate) * MathF.Exp(-i / 800f);
+        var before = (float[])x.Clone();
+        Assert.True(Math.Abs(Mean(before)) > 0.01);
+        DcBlocker.CentreOneShot(x);
+        Assert.InRange(Mean(x), -1e-6, 1e-6);
+        Assert.Equal(before[0], x[0]);
+        Assert.Equal(before[^1], x[^1], 6);
+        // One slow swell of twice the old mean at most: the thump itself is as it was.
+        double mean = Math.Abs(Mean(before));
+        for (int i = 0; i < x.Length; i++) Assert.True(Math.Abs(x[i] - before[i]) <= 2.01 * mean);
+    }
+
+    [Fact]
     public void A_loop_with_an_offset_is_filtered_as_it_repeats_so_the_join_stays_clean()
     {
         // A pulse wave of whole cycles: high a third of the time, so its mean sits at -1/3.

@@ -21,9 +21,6 @@ public static class SoundRenderer
     /// <summary>Longest effect a recipe may make, against a typo that asks for minutes.</summary>
     public const float MaxSeconds = 20f;
 
-    /// <summary>Corner of the effects' DC blocker in Hz, under the lowest thump of any recipe.</summary>
-    const float EffectDcCutoff = 20f;
-
     /// <summary>Below this (about -66 dB) the tail counts as silence and is cut.</summary>
     const float SilenceFloor = 0.0005f;
 
@@ -61,6 +58,8 @@ public static class SoundRenderer
         Finish(buffer, recipe, figures, sampleRate);
         var samples = trim ? TrimTail(buffer, sampleRate) : buffer;
         SoundLevels.Level(samples, recipe.kind, sampleRate);
+        // After levelling: a limiter riding a lopsided thump leaves a mean of its own.
+        DcBlocker.CentreOneShot(samples);
         return samples;
     }
 
@@ -241,9 +240,8 @@ public static class SoundRenderer
             Shaper.SoftClip(buffer, recipe.drive);
         }
         if (recipe.reverb > 0f) new Reverb(recipe.reverbRoom, 0.5f, recipe.reverb, rate).Process(buffer);
-        // Last, as drive and the room can both leave an offset. Higher than for music: a one-shot
-        // is cut when it falls silent, and a slow corner would still be settling there.
-        new DcBlocker(rate, EffectDcCutoff).Process(buffer);
+        // Last, as drive and the room can both leave an offset.
+        new DcBlocker(rate).Process(buffer);
         Mix.Normalize(buffer, MathX.Clamp(recipe.peak, 0.05f, 0.98f));
     }
 

@@ -33,6 +33,31 @@ public sealed class DcBlocker
     }
 
     /// <summary>
+    /// Makes a one-shot's mean exactly zero. A thump a few cycles long leaves a mean that no
+    /// filter can take away in so short a sound; this takes it out as one slow swell over the
+    /// whole sound (a raised cosine, far below anything heard), which starts and ends at zero so
+    /// the sound's edges stay as they were.
+    /// </summary>
+    public static void CentreOneShot(Span<float> buffer)
+    {
+        int n = buffer.Length;
+        if (n < 3) return;
+        double sum = 0;
+        foreach (float v in buffer) sum += v;
+        // Scaled by the window's own sum over these n samples, so the correction is exact.
+        double windowSum = 0;
+        for (int i = 0; i < n; i++) windowSum += Window(i, n);
+        double scale = sum / windowSum;
+        for (int i = 0; i < n; i++) buffer[i] -= (float)(scale * Window(i, n));
+    }
+
+    static double Window(int i, int n)
+    {
+        double s = Math.Sin(Math.PI * i / (n - 1));
+        return s * s;
+    }
+
+    /// <summary>
     /// Filters a loop so that it still joins: the filter first runs through the loop's last
     /// <paramref name="warmSamples"/>, so its start hears what precedes it on every repeat.
     /// </summary>
