@@ -115,6 +115,9 @@ static class SoundReport
             s.AppendLine($"its sound-table volume times the settings' default music ({F(survey.Settings.MusicVolume, "0.##")}) or effect ({F(survey.Settings.SFXVolume, "0.##")}) volume,");
             s.AppendLine("before distance. Recipes render every take to their kind's loudness (`SoundLevels`); the table's volumes");
             s.AppendLine("weigh sounds inside a kind. The mixer ends in a look-ahead true-peak limiter with its ceiling at −1 dBTP.");
+            s.AppendLine("The fight mixes are the mixer's stereo output over 3 s (blows from 1 s on, centred, at entry volume, no");
+            s.AppendLine("distance): a centred mono sound reads 3 LU higher there than as a clip. Start-up times vary run to run;");
+            s.AppendLine("compare the two rates within one table.");
             s.AppendLine();
         }
         s.AppendLine("## By kind (as played)");

@@ -20,7 +20,7 @@ public sealed class SoundRecipe
     /// <summary>0 takes a seed from the sound's name, so renaming a file is the only thing that changes its noise.</summary>
     public int seed;
 
-    /// <summary>Loudest sample of every take, and the most a levelled take may reach; entry volumes in the sound table set the weight inside a kind.</summary>
+    /// <summary>Loudest sample of every take of a recipe without a <see cref="kind"/>; a levelled take ends at its kind's loudness instead, its true peak under −1 dBTP.</summary>
     public float peak = 0.9f;
 
     /// <summary>Tanh saturation of the whole mix; 0 leaves it clean.</summary>
