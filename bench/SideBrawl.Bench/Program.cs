@@ -15,6 +15,7 @@ var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(Strin
     ["soak"] = ("the campaign played headless by the bot with random extra input for hours (--sim-hours H, --seed S)", Soak.Run),
     ["ads"] = ("pictures of the test ads and the networks' debugging screens over the test scene (--out DIR, default docs/gallery/ads; --only FILE)", AdsGallery.Run),
     ["level"] = ("pictures of a level prefab along its street through the game camera (--out DIR, --level NAME)", LevelPreview.Run),
+    ["sound"] = ("every clip measured per clip and per kind, the mixer under a crowded fight, render cost at 22.05 and 44.1 kHz (--json, --wav DIR, --doc FILE)", SoundReport.Run),
 };
 // Child process of the peak memory figure when there is no display.
 if (args.Length > 0 && args[0] == "peak-headless") return ChildRuns.PeakHeadless(args[1..]);

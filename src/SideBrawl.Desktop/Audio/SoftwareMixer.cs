@@ -1,12 +1,15 @@
 using SideBrawl.Platform.Audio;
+using SideBrawl.Platform.Audio.Mastering;
 
 namespace SideBrawl.Desktop.Audio;
 
 /// <summary>
 /// Mixes the engine's voices into interleaved stereo floats: per-voice gain and balance, pitch
 /// by linear-interpolation resampling, looping. Gain changes glide over a few milliseconds and
-/// stopped voices fade out, so moving sources and stops do not click. Not thread-safe: the
-/// owner serialises access. Rendering allocates nothing.
+/// stopped voices fade out, so moving sources and stops do not click. The sum goes through a
+/// look-ahead true-peak limiter, so however many sounds stack the output stays at or under
+/// −1 dBTP and comes out <see cref="Latency"/> frames late. Not thread-safe: the owner serialises
+/// access. Rendering allocates nothing.
 /// </summary>
 internal sealed class SoftwareMixer : IAudioBackend
 {
@@ -31,6 +34,7 @@ internal sealed class SoftwareMixer : IAudioBackend
     readonly Dictionary<int, int> _slotOf;
     readonly Stack<int> _free;
     readonly float _glide;
+    readonly PeakLimiter _limiter;
     int _liveCount;
 
     public SoftwareMixer(int outputRate, int capacity = 256)
@@ -43,9 +47,16 @@ internal sealed class SoftwareMixer : IAudioBackend
         for (int i = capacity - 1; i >= 0; i--) _free.Push(i);
         // About 5 ms to settle: fast enough to follow, slow enough not to zip.
         _glide = 1f - MathF.Exp(-1f / (0.005f * outputRate));
+        _limiter = new PeakLimiter(outputRate, 2);
     }
 
     public int OutputRate { get; }
+
+    /// <summary>Frames the master limiter holds the mix back to see its peaks coming.</summary>
+    public int Latency => _limiter.Latency;
+
+    /// <summary>The master limiter's gain on the last frame out (1 when it holds nothing down).</summary>
+    public float LimiterGain => _limiter.Gain;
 
     /// <summary>Voices sounding or fading out.</summary>
     public int LiveVoices => _liveCount;
@@ -106,7 +117,7 @@ internal sealed class SoftwareMixer : IAudioBackend
         right = gain * MathF.Min(1f, 1f + pan);
     }
 
-    /// <summary>Fills <paramref name="output"/> (left, right, left, …) with the mix, limited to [-1, 1].</summary>
+    /// <summary>Fills <paramref name="output"/> (left, right, left, …) with the mix, limited to the ceiling.</summary>
     public void Render(Span<float> output)
     {
         output.Clear();
@@ -120,22 +131,8 @@ internal sealed class SoftwareMixer : IAudioBackend
             _free.Push(slot);
             _live[n] = _live[--_liveCount];
         }
-        Limit(output);
-    }
-
-    /// <summary>
-    /// Music and a few hits at once easily sum past full scale. Below the knee nothing changes;
-    /// above it the level bends smoothly towards 1 instead of clipping hard.
-    /// </summary>
-    static void Limit(Span<float> output)
-    {
-        const float Knee = 0.8f, Room = 1f - Knee;
-        for (int i = 0; i < output.Length; i++)
-        {
-            float x = output[i];
-            float a = MathF.Abs(x);
-            if (a > Knee) output[i] = MathF.CopySign(Knee + Room * MathF.Tanh((a - Knee) / Room), x);
-        }
+        // Music and a few hits at once easily sum past full scale.
+        _limiter.Process(output);
     }
 
     /// <summary>Adds one voice; false when it has finished (clip over, or faded out after a stop).</summary>

@@ -32,25 +32,26 @@ public class SoftwareMixerTests
     {
         var mixer = Mixer();
         mixer.Apply(Command(MixerCommandKind.Start, 1, Constant(1f, 0.5f), pan: pan));
-        var output = Render(mixer, 100);
-        Assert.Equal(left, output[180], 4);
-        Assert.Equal(right, output[181], 4);
+        var output = Render(mixer, mixer.Latency + 100);
+        Assert.Equal(left, output[^2], 4);
+        Assert.Equal(right, output[^1], 4);
     }
 
     [Theory]
-    [InlineData(1, 0.5f)] // below the knee: untouched
-    [InlineData(2, 0.8f)]
-    [InlineData(3, 0.9f)] // 1.5 bends below full scale
-    [InlineData(8, 0.99f)]
-    public void Loud_sums_bend_smoothly_below_full_scale(int voices, float atLeast)
+    [InlineData(1, 0.5f)] // under the ceiling: untouched
+    [InlineData(2, 0.87f)] // 1.0 held just under -1 dBTP
+    [InlineData(16, 0.87f)] // 8.0 too, not squared off above it
+    public void Loud_sums_are_held_under_the_ceiling_and_quiet_ones_pass(int voices, float level)
     {
         var mixer = Mixer();
-        var clip = Constant(1f, -0.5f);
+        var clip = Constant(2f, -0.5f);
         for (int id = 1; id <= voices; id++) mixer.Apply(Command(MixerCommandKind.Start, id, clip));
-        var output = Render(mixer, 10);
-        Assert.InRange(-output[0], atLeast, 1f);
-        Assert.Equal(output[0], output[1]);
-        if (voices == 1) Assert.Equal(-0.5f, output[0]);
+        // A second in, the limiter has let go of the overshoot at the sound's start.
+        var output = Render(mixer, Rate);
+        Assert.True(-output[^2] >= level && -output[^2] <= 0.8912f, $"level {output[^2]}");
+        Assert.Equal(output[^2], output[^1]);
+        Assert.All(output, v => Assert.True(MathF.Abs(v) <= 0.8912f));
+        if (voices == 1) Assert.Equal(-0.5f, output[^2]);
     }
 
     [Theory]
@@ -73,10 +74,11 @@ public class SoftwareMixerTests
         for (int i = 0; i < clip.Frames; i++) clip.Samples[i] = i / (float)clip.Frames;
         var mixer = Mixer();
         mixer.Apply(Command(MixerCommandKind.Start, 1, clip, pitch: 2f, position: 0.25f));
-        var output = Render(mixer, 1000);
-        // Starts a quarter in and reads two clip samples per output frame.
-        Assert.Equal(0.25f, output[0], 3);
-        Assert.Equal((2000 + 2 * 999) / (float)Rate, output[2 * 999], 3);
+        int late = mixer.Latency;
+        var output = Render(mixer, late + 1000);
+        // Starts a quarter in and reads two clip samples per output frame (the limiter passes it on later, unchanged).
+        Assert.Equal(0.25f, output[2 * late], 3);
+        Assert.Equal((2000 + 2 * 999) / (float)Rate, output[2 * (late + 999)], 3);
     }
 
     [Fact]
@@ -87,7 +89,7 @@ public class SoftwareMixerTests
         mixer.Apply(Command(MixerCommandKind.Start, 1, clip));
         mixer.Apply(Command(MixerCommandKind.Stop, 1));
         var output = Render(mixer, Rate / 5);
-        Assert.True(output[0] > 0.4f, "no hard cut");
+        Assert.True(output[2 * mixer.Latency] > 0.4f, "no hard cut");
         Assert.True(MathF.Abs(output[^2]) < 1e-3f);
         Assert.Equal(0, mixer.LiveVoices);
 

@@ -97,20 +97,30 @@ static class ClipAnalysis
         return weightSum <= 0 ? (0f, 0f) : ((float)(centroidSum / weightSum), (float)(flatSum / weightSum));
     }
 
-    /// <summary>How a loop joins: the jump from the last sample to the first, and the change of slope there, each over the clip's typical step.</summary>
+    /// <summary>
+    /// How a loop joins: the jump from the last sample to the first over the clip's own 99th
+    /// percentile of steps between neighbours, and the change of slope there over its 99th
+    /// percentile of slope changes. A click stands far out of both; a clean join sits inside them,
+    /// however noisy the music is at that point.
+    /// </summary>
     public static (float Jump, float SlopeChange) Seam(float[] x)
     {
         int n = x.Length;
-        var steps = new float[n - 1];
-        for (int i = 1; i < n; i++) steps[i - 1] = MathF.Abs(x[i] - x[i - 1]);
+        var steps = new float[n];
+        var bends = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            float before = x[(i + n - 1) % n], here = x[i], after = x[(i + 1) % n];
+            steps[i] = MathF.Abs(after - here);
+            bends[i] = MathF.Abs(after - 2f * here + before);
+        }
+        float jump = steps[n - 1];
+        float change = MathF.Max(bends[n - 1], bends[0]);
         Array.Sort(steps);
-        float typical = MathF.Max(1e-6f, steps[steps.Length * 9 / 10]); // a loud-ish step, robust to silence
-        float jump = MathF.Abs(x[0] - x[n - 1]);
-        float slopeEnd = x[n - 1] - x[n - 2];
-        float slopeStart = x[1] - x[0];
-        float slopeAcross = x[0] - x[n - 1];
-        float change = MathF.Max(MathF.Abs(slopeAcross - slopeEnd), MathF.Abs(slopeStart - slopeAcross));
-        return (jump / typical, change / typical);
+        Array.Sort(bends);
+        float typicalStep = MathF.Max(1e-6f, steps[n * 99 / 100]);
+        float typicalBend = MathF.Max(1e-6f, bends[n * 99 / 100]);
+        return (jump / typicalStep, change / typicalBend);
     }
 
     static void Fft(double[] re, double[] im)

@@ -63,9 +63,22 @@ public class ClipQualityTests : IClassFixture<GameSoundsFixture>
     public void Music_loops_join_end_to_start_without_a_click(string name)
     {
         var (jump, slope) = ClipAnalysis.Seam(_sounds.Clips[name].Samples);
-        // In units of a loud step between neighbouring samples: a click would be many of them.
+        // In units of the clip's own roughest moments: a click would be many of them.
         Assert.True(jump < 1.5f, $"jump {jump}");
         Assert.True(slope < 1.5f, $"slope change {slope}");
+    }
+
+    [Theory]
+    [InlineData(440f, false)] // whole cycles: the end leads straight into the start
+    [InlineData(440.5f, true)] // half a cycle short: the wave jumps back at the join
+    [InlineData(440.03f, true)] // a hair short: no jump to speak of, but the slope turns
+    public void The_seam_measure_tells_a_clean_join_from_a_click(float cycles, bool clicks)
+    {
+        const int Rate = 44100;
+        var x = new float[Rate];
+        for (int i = 0; i < x.Length; i++) x[i] = 0.5f * MathF.Sin(2f * MathF.PI * cycles * i / Rate + 0.4f);
+        var (jump, slope) = ClipAnalysis.Seam(x);
+        Assert.Equal(clicks, jump >= 1.5f || slope >= 1.5f);
     }
 
     public static TheoryData<string> Hits() => Folder("hits/");

@@ -23,6 +23,7 @@ public sealed class MusicRecipe
 
     public float reverb = 0.15f;
     public float reverbRoom = 0.6f;
+    /// <summary>Loudest sample before levelling: loops and jingles end at their kind's loudness (<see cref="SoundLevels"/>).</summary>
     public float peak = 0.8f;
 
     /// <summary>0 takes a seed from the name.</summary>

@@ -9,7 +9,7 @@ namespace SideBrawl.Game.Art.Sound;
 /// <summary>Turns music recipes into clips with the engine's sequencer: seamless loops, or jingles that ring out.</summary>
 public static class MusicRenderer
 {
-    public const int SampleRate = Synth.DefaultSampleRate;
+    public const int SampleRate = SoundRenderer.SampleRate;
 
     /// <summary>Longest piece a recipe may make, against a typo that asks for an hour.</summary>
     public const float MaxSeconds = 120f;
@@ -17,7 +17,7 @@ public static class MusicRenderer
     static readonly ConditionalWeakTable<AudioClip, Task> Pending = new();
 
     /// <summary>Renders the piece now; a bad pattern or an unknown instrument throws with the reason.</summary>
-    public static AudioClip Render(string name, MusicRecipe recipe) => Render(name, recipe, Arrange(recipe));
+    public static AudioClip Render(string name, MusicRecipe recipe, int sampleRate = SampleRate) => Render(name, recipe, Arrange(recipe), sampleRate);
 
     /// <summary>
     /// Checks the piece now (a bad pattern or an unknown instrument throws with the reason) and
@@ -25,13 +25,13 @@ public static class MusicRenderer
     /// is the slow part of the game's sounds, and nothing of the game depends on its samples,
     /// only on its length; the samples come out the same every time.
     /// </summary>
-    public static AudioClip RenderInBackground(string name, MusicRecipe recipe)
+    public static AudioClip RenderInBackground(string name, MusicRecipe recipe, int sampleRate = SampleRate)
     {
         var music = Arrange(recipe);
-        var clip = new AudioClip(name, SampleRate, 1, new float[music.LengthSamples(SampleRate)]);
+        var clip = new AudioClip(name, sampleRate, 1, new float[music.LengthSamples(sampleRate)]);
         var work = Task.Run(() =>
         {
-            var samples = Render(name, recipe, music).Samples;
+            var samples = Render(name, recipe, music, sampleRate).Samples;
             Array.Copy(samples, clip.Samples, Math.Min(samples.Length, clip.Samples.Length));
         });
         Pending.AddOrUpdate(clip, work);
@@ -41,16 +41,23 @@ public static class MusicRenderer
     /// <summary>Completes when the clip's samples are in (at once for clips not rendered in the background).</summary>
     public static Task WhenRendered(AudioClip clip) => Pending.TryGetValue(clip, out var work) ? work : Task.CompletedTask;
 
-    static AudioClip Render(string name, MusicRecipe recipe, MusicLoop music)
+    static AudioClip Render(string name, MusicRecipe recipe, MusicLoop music, int sampleRate)
     {
-        if (recipe.loop) return music.Render(name, SampleRate);
+        if (recipe.loop)
+        {
+            var loop = music.Render(name, sampleRate);
+            SoundLevels.Level(loop.Samples, SoundKind.Music, sampleRate, loop: true);
+            return loop;
+        }
 
         // A jingle: rendered dry with room to ring out, then put in a room without wrapping round.
-        var samples = music.Render(name, SampleRate).Samples;
-        if (recipe.reverb > 0f) new Reverb(recipe.reverbRoom, 0.4f, recipe.reverb, SampleRate).Process(samples);
+        var samples = music.Render(name, sampleRate).Samples;
+        if (recipe.reverb > 0f) new Reverb(recipe.reverbRoom, 0.4f, recipe.reverb, sampleRate).Process(samples);
+        new DcBlocker(sampleRate).Process(samples);
         Mix.Normalize(samples, MathX.Clamp(recipe.peak, 0.05f, 0.98f));
-        Mix.FadeOut(samples, Math.Min(samples.Length, (int)(SampleRate * MathF.Min(0.3f, MathF.Max(0.01f, recipe.tail)))));
-        return new AudioClip(name, SampleRate, 1, samples);
+        Mix.FadeOut(samples, Math.Min(samples.Length, (int)(sampleRate * MathF.Min(0.3f, MathF.Max(0.01f, recipe.tail)))));
+        SoundLevels.Level(samples, SoundKind.Jingle, sampleRate);
+        return new AudioClip(name, sampleRate, 1, samples);
     }
 
     static MusicLoop Arrange(MusicRecipe recipe)

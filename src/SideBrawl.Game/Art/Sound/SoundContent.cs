@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using SideBrawl.Game.Combat.Audio;
 using SideBrawl.Platform.Audio;
@@ -18,9 +19,15 @@ public static class SoundContent
     public const string MusicRecipeType = "MusicRecipe";
     public const string SoundTableType = "SoundTable";
 
-    /// <summary>Registering again is harmless.</summary>
-    public static void Register()
+    static readonly ConditionalWeakTable<AudioClip, object> Kinds = new();
+
+    // The rate recipes render at; only a measurement of the cost of another rate changes it.
+    static int _sampleRate = SoundRenderer.SampleRate;
+
+    /// <summary>Registering again is harmless; <paramref name="sampleRate"/> is the rate clips render at from now on.</summary>
+    public static void Register(int sampleRate = SoundRenderer.SampleRate)
     {
+        _sampleRate = sampleRate;
         ContentFormat.RegisterAssetFactory(SoundRecipeType, BuildSound);
         ContentFormat.RegisterAssetFactory(MusicRecipeType, BuildMusic);
         ContentFormat.RegisterAssetFactory(SoundTableType, BuildTable);
@@ -28,9 +35,13 @@ public static class SoundContent
         ContentFormat.RegisterConverter<AudioItem?[]?>(ReadItems);
     }
 
+    /// <summary>What a clip rendered from a recipe is in the mix; <see cref="SoundKind.None"/> for any other clip.</summary>
+    public static SoundKind KindOf(AudioClip clip) => Kinds.TryGetValue(clip, out var kind) ? (SoundKind)kind : SoundKind.None;
+
     /// <summary>Back to the loader's standard reading (tests that registered clean up with this).</summary>
     public static void Unregister()
     {
+        _sampleRate = SoundRenderer.SampleRate;
         ContentFormat.RemoveAssetFactory(SoundRecipeType);
         ContentFormat.RemoveAssetFactory(MusicRecipeType);
         ContentFormat.RemoveAssetFactory(SoundTableType);
@@ -45,13 +56,14 @@ public static class SoundContent
         AudioClip[] takes;
         try
         {
-            takes = SoundRenderer.RenderTakes(source.Name, recipe);
+            takes = SoundRenderer.RenderTakes(source.Name, recipe, _sampleRate);
         }
         catch (Exception e)
         {
             source.Error("$", $"the sound could not be made: {e.Message}");
             return null;
         }
+        foreach (var take in takes) Kinds.AddOrUpdate(take, recipe.kind);
         for (int i = 1; i < takes.Length; i++) source.Resources.Register(takes[i].Name, takes[i]);
         return takes[0];
     }
@@ -62,7 +74,9 @@ public static class SoundContent
         source.Fill(recipe);
         try
         {
-            return MusicRenderer.RenderInBackground(source.Name, recipe);
+            var clip = MusicRenderer.RenderInBackground(source.Name, recipe, _sampleRate);
+            Kinds.AddOrUpdate(clip, recipe.loop ? SoundKind.Music : SoundKind.Jingle);
+            return clip;
         }
         catch (ContentException e)
         {

@@ -11,13 +11,16 @@ public sealed class SoundRecipe
     /// <summary>Takes to render; the first is the recipe as written, the others varied.</summary>
     public int variants = 1;
 
+    /// <summary>What the sound is in the mix: every take is rendered to that kind's loudness.</summary>
+    public SoundKind kind;
+
     /// <summary>Seconds of sound; 0 runs until the last layer (and any reverb tail) has died away.</summary>
     public float length;
 
     /// <summary>0 takes a seed from the sound's name, so renaming a file is the only thing that changes its noise.</summary>
     public int seed;
 
-    /// <summary>Loudest sample of every take; entry volumes in the sound table set the balance between sounds.</summary>
+    /// <summary>Loudest sample of every take of a recipe without a <see cref="kind"/>; a levelled take ends at its kind's loudness instead, its true peak under −1 dBTP.</summary>
     public float peak = 0.9f;
 
     /// <summary>Tanh saturation of the whole mix; 0 leaves it clean.</summary>

@@ -101,6 +101,8 @@ public sealed class MusicLoop
             reverb.Process(warm);
             reverb.Process(buffer);
         }
+        // Pulse leads and reverb tails leave an offset; filtered as a loop, so the join stays clean.
+        new DcBlocker(sampleRate).ProcessLoop(buffer, sampleRate);
         Mix.Normalize(buffer, Peak);
         return new AudioClip(name, sampleRate, 1, buffer);
     }
