@@ -1,7 +1,6 @@
 using SideBrawl.Platform.App;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Json;
-using SideBrawl.Platform.Web;
 using SideBrawl.Services.Firebase;
 using SideBrawl.Services.Profiles;
 
@@ -13,7 +12,9 @@ namespace SideBrawl.Services.RemoteConfig;
 /// <see cref="ContentFile"/> in the content folder, or an http(s) address serving the same flat
 /// JSON object of values; the profile may make fetches fail or slow and may put its own values
 /// over the fetched ones. A fetch needs the internet as the real one does, even from the
-/// content file. Fetches and activations finish later on the main loop, never inside the call.
+/// content file. Fetches and activations finish later on the main loop, never inside the call:
+/// from the content file at the profile's latency exactly, from an address when the web layer
+/// delivers the answer.
 /// </summary>
 public sealed class FirebaseRemoteConfig
 {
@@ -119,37 +120,59 @@ public sealed class FirebaseRemoteConfig
             Fail(operation, "the internet is not reachable");
             return;
         }
-        string url;
         if (_profile.Source == RemoteConfigProfile.ContentSource)
         {
-            var content = _engine.Options.ContentDirectory;
-            if (string.IsNullOrEmpty(content))
-            {
-                Fail(operation, "there is no content folder to read " + ContentFile + " from");
-                return;
-            }
-            url = WebClient.FileUrl(Path.Combine(content, ContentFile));
+            // The bundled file is read at the fetch's deadline on the main loop, not on a worker, so a
+            // headless run sees the values on the same frame every time.
+            var bytes = ReadContentFile(out var problem);
+            if (bytes is null) Fail(operation, problem!);
+            else Received(operation, bytes);
+            return;
         }
-        else url = _profile.Source;
-        var request = _engine.Web.Get(url, maxBytes: MaxDocumentBytes);
+        var request = _engine.Web.Get(_profile.Source, maxBytes: MaxDocumentBytes);
         request.Completed += r =>
         {
-            if (!r.Succeeded)
-            {
-                Fail(operation, r.Error ?? "the request failed");
-                return;
-            }
-            var values = ParseValues(r.Bytes, out var problem);
-            if (values is null)
-            {
-                Fail(operation, problem!, FetchFailureReason.Invalid);
-                return;
-            }
-            foreach (var (key, value) in _profile.Values) values[key] = value;
-            _fetched = values;
-            _lastSuccessAt = _engine.Time.RealTime;
-            Finish(operation, LastFetchStatus.Success, FetchFailureReason.Error);
+            if (r.Succeeded) Received(operation, r.Bytes);
+            else Fail(operation, r.Error ?? "the request failed");
         };
+    }
+
+    byte[]? ReadContentFile(out string? problem)
+    {
+        problem = null;
+        var content = _engine.Options.ContentDirectory;
+        if (string.IsNullOrEmpty(content))
+        {
+            problem = "there is no content folder to read " + ContentFile + " from";
+            return null;
+        }
+        var path = Path.Combine(content, ContentFile);
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) problem = $"'{path}' was not found";
+            else if (info.Length > MaxDocumentBytes) problem = $"'{path}' is larger than {MaxDocumentBytes} bytes";
+            else return File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"'{path}' could not be read: {e.Message}";
+        }
+        return null;
+    }
+
+    void Received(ServiceOperation<LastFetchStatus> operation, byte[] body)
+    {
+        var values = ParseValues(body, out var problem);
+        if (values is null)
+        {
+            Fail(operation, problem!, FetchFailureReason.Invalid);
+            return;
+        }
+        foreach (var (key, value) in _profile.Values) values[key] = value;
+        _fetched = values;
+        _lastSuccessAt = _engine.Time.RealTime;
+        Finish(operation, LastFetchStatus.Success, FetchFailureReason.Error);
     }
 
     /// <summary>The document's values as text: strings as they are, other values as their JSON; null when it is not a JSON object.</summary>
