@@ -31,18 +31,24 @@ public sealed record ConsentProfile
 
     public static ConsentProfile Of(Engine engine) => engine.Services.GetOrAdd(engine, static _ => Default);
 
-    public static ConsentProfile Read(ProfileReader reader, JsonValue node, string path)
+    internal static ConsentProfile Read(ProfileReader reader, JsonValue node, string path)
     {
-        if (!node.Exists || !reader.Object(node, path, "status", "updateSeconds", "formLoad", "formLoadSeconds", "form")) return Default;
+        if (!node.Exists || !reader.Object(node, path)) return Default;
+        reader.OnlyKeys(node, path, ["status", "updateSeconds", "formLoad", "formLoadSeconds", "form"]);
         var d = Default;
         return new ConsentProfile
         {
-            Status = reader.Choice(node, path, "status", d.Status,
-                ("required", ConsentAnswer.Required), ("notRequired", ConsentAnswer.NotRequired), ("error", ConsentAnswer.Error)),
-            UpdateSeconds = reader.Seconds(node, path, "updateSeconds", d.UpdateSeconds),
-            FormLoadFails = reader.Choice(node, path, "formLoad", d.FormLoadFails, ("succeeds", false), ("fails", true)),
-            FormLoadSeconds = reader.Seconds(node, path, "formLoadSeconds", d.FormLoadSeconds),
-            FormConsents = reader.Choice(node, path, "form", d.FormConsents, ("consent", true), ("doNotConsent", false)),
+            Status = reader.Choice(node, path, "status", ["required", "notRequired", "error"]) switch
+            {
+                "required" => ConsentAnswer.Required,
+                "notRequired" => ConsentAnswer.NotRequired,
+                "error" => ConsentAnswer.Error,
+                _ => d.Status,
+            },
+            UpdateSeconds = reader.Number(node, path, "updateSeconds", d.UpdateSeconds, 0, ProfileLimits.MaxSeconds),
+            FormLoadFails = reader.Choice(node, path, "formLoad", ["succeeds", "fails"]) is { } load ? load == "fails" : d.FormLoadFails,
+            FormLoadSeconds = reader.Number(node, path, "formLoadSeconds", d.FormLoadSeconds, 0, ProfileLimits.MaxSeconds),
+            FormConsents = reader.Choice(node, path, "form", ["consent", "doNotConsent"]) is { } form ? form == "consent" : d.FormConsents,
         };
     }
 }

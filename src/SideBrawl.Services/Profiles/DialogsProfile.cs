@@ -32,22 +32,43 @@ public sealed record DialogsProfile
 
     public static DialogsProfile Of(Engine engine) => engine.Services.GetOrAdd(engine, static _ => Default);
 
-    public static DialogsProfile Read(ProfileReader reader, JsonValue node, string path)
+    internal static DialogsProfile Read(ProfileReader reader, JsonValue node, string path)
     {
-        if (!node.Exists || !reader.Object(node, path, "answerSeconds", "answerInWindow", "messageBox", "twoButton", "rateUs", "consentSwitches"))
-            return Default;
+        if (!node.Exists || !reader.Object(node, path)) return Default;
+        reader.OnlyKeys(node, path, ["answerSeconds", "answerInWindow", "messageBox", "twoButton", "rateUs", "consentSwitches"]);
         var d = Default;
         return new DialogsProfile
         {
-            AnswerSeconds = reader.Seconds(node, path, "answerSeconds", d.AnswerSeconds),
+            AnswerSeconds = reader.Number(node, path, "answerSeconds", d.AnswerSeconds, 0, ProfileLimits.MaxSeconds),
             AnswerInWindow = reader.Bool(node, path, "answerInWindow", d.AnswerInWindow),
-            MessageBox = reader.Choice(node, path, "messageBox", d.MessageBox, ("button", MessageBoxPress.Button), ("close", MessageBoxPress.Close)),
-            TwoButton = reader.Choice(node, path, "twoButton", d.TwoButton,
-                ("yes", TwoButtonPress.Yes), ("no", TwoButtonPress.No), ("close", TwoButtonPress.Close)),
-            RateUs = reader.Choice(node, path, "rateUs", d.RateUs,
-                ("rate", RateUsPress.Rate), ("remind", RateUsPress.Remind), ("decline", RateUsPress.Decline), ("close", RateUsPress.Close)),
-            ConsentSwitches = reader.Choice(node, path, "consentSwitches", d.ConsentSwitches,
-                ("keep", ConsentSwitchPress.Keep), ("allOn", ConsentSwitchPress.AllOn), ("allOff", ConsentSwitchPress.AllOff)),
+            MessageBox = reader.Choice(node, path, "messageBox", ["button", "close"]) switch
+            {
+                "button" => MessageBoxPress.Button,
+                "close" => MessageBoxPress.Close,
+                _ => d.MessageBox,
+            },
+            TwoButton = reader.Choice(node, path, "twoButton", ["yes", "no", "close"]) switch
+            {
+                "yes" => TwoButtonPress.Yes,
+                "no" => TwoButtonPress.No,
+                "close" => TwoButtonPress.Close,
+                _ => d.TwoButton,
+            },
+            RateUs = reader.Choice(node, path, "rateUs", ["rate", "remind", "decline", "close"]) switch
+            {
+                "rate" => RateUsPress.Rate,
+                "remind" => RateUsPress.Remind,
+                "decline" => RateUsPress.Decline,
+                "close" => RateUsPress.Close,
+                _ => d.RateUs,
+            },
+            ConsentSwitches = reader.Choice(node, path, "consentSwitches", ["keep", "allOn", "allOff"]) switch
+            {
+                "keep" => ConsentSwitchPress.Keep,
+                "allOn" => ConsentSwitchPress.AllOn,
+                "allOff" => ConsentSwitchPress.AllOff,
+                _ => d.ConsentSwitches,
+            },
         };
     }
 }

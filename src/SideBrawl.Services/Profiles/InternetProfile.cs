@@ -31,44 +31,55 @@ public sealed record InternetProfile
 
     public static InternetProfile Of(Engine engine) => engine.Services.GetOrAdd(engine, static _ => Default);
 
-    static readonly (string, InternetReachability)[] States =
-    [
-        ("on", InternetReachability.ReachableViaLocalAreaNetwork),
-        ("carrier", InternetReachability.ReachableViaCarrierDataNetwork),
-        ("off", InternetReachability.NotReachable),
-    ];
+    static readonly string[] StateNames = ["on", "carrier", "off"];
 
-    public static InternetProfile Read(ProfileReader reader, JsonValue node, string path)
+    static InternetReachability? State(string? name) => name switch
+    {
+        "on" => InternetReachability.ReachableViaLocalAreaNetwork,
+        "carrier" => InternetReachability.ReachableViaCarrierDataNetwork,
+        "off" => InternetReachability.NotReachable,
+        _ => null,
+    };
+
+    internal static InternetProfile Read(ProfileReader reader, JsonValue node, string path)
     {
         if (!node.Exists) return Default;
-        if (node.IsString) return new InternetProfile { Start = reader.Choice(node, path, Default.Start, States) };
-        if (!reader.Object(node, path, "start", "changes", "repeatEvery")) return Default;
-        var start = reader.Choice(node, path, "start", Default.Start, States);
+        if (node.IsString)
+        {
+            var name = node.AsString()!;
+            if (State(name) is { } state) return new InternetProfile { Start = state };
+            reader.Error(path, $"{ProfileReader.Describe(node)} is not one of {string.Join(", ", StateNames)}" + NameSuggestions.Hint(name, StateNames));
+            return Default;
+        }
+        if (!reader.Object(node, path)) return Default;
+        reader.OnlyKeys(node, path, ["start", "changes", "repeatEvery"]);
+        var start = State(reader.Choice(node, path, "start", StateNames)) ?? Default.Start;
         var changes = new List<InternetChange>();
         var list = node["changes"];
         var listPath = ContentPath.Key(path, "changes");
-        if (list.Exists && !list.IsArray) reader.Error(listPath, $"expected an array of changes, found {ProfileReader.Describe(list)}");
+        if (list.Exists && !list.IsArray) reader.Error(listPath, $"expected a list of changes, found {ProfileReader.Describe(list)}");
         else if (list.Exists)
         {
             int i = 0;
             foreach (var item in list.Items)
             {
                 var itemPath = ContentPath.Index(listPath, i++);
-                if (!reader.Object(item, itemPath, "at", "to")) continue;
+                if (!reader.Object(item, itemPath)) continue;
+                reader.OnlyKeys(item, itemPath, ["at", "to"]);
                 if (!item["at"].Exists || !item["to"].Exists)
                 {
                     reader.Error(itemPath, "a change needs both \"at\" and \"to\"");
                     continue;
                 }
                 double at = reader.Number(item, itemPath, "at", double.NaN, 0, MaxSeconds);
-                var to = reader.Choice(item, itemPath, "to", (InternetReachability)(-1), States);
-                if (double.IsNaN(at) || (int)to < 0) continue;
+                var to = State(reader.Choice(item, itemPath, "to", StateNames));
+                if (double.IsNaN(at) || to is null) continue;
                 if (changes.Count > 0 && at <= changes[^1].At)
                 {
                     reader.Error(ContentPath.Key(itemPath, "at"), $"changes must come in rising time, but {Format(at)} is not after {Format(changes[^1].At)}");
                     continue;
                 }
-                changes.Add(new InternetChange(at, to));
+                changes.Add(new InternetChange(at, to.Value));
             }
         }
         double? repeat = null;

@@ -18,15 +18,16 @@ public sealed record PackagesProfile
 
     public static PackagesProfile Of(Engine engine) => engine.Services.GetOrAdd(engine, static _ => Default);
 
-    public static PackagesProfile Read(ProfileReader reader, JsonValue node, string path)
+    internal static PackagesProfile Read(ProfileReader reader, JsonValue node, string path)
     {
-        if (!node.Exists || !reader.Object(node, path, "installed")) return Default;
+        if (!node.Exists || !reader.Object(node, path)) return Default;
+        reader.OnlyKeys(node, path, ["installed"]);
         var list = node["installed"];
         if (!list.Exists) return Default;
         var at = ContentPath.Key(path, "installed");
         if (!list.IsArray)
         {
-            reader.Error(at, $"expected an array of package names, found {ProfileReader.Describe(list)}");
+            reader.Error(at, $"expected a list of package names, found {ProfileReader.Describe(list)}");
             return Default;
         }
         var names = new List<string>();
@@ -36,7 +37,7 @@ public sealed record PackagesProfile
             var itemPath = ContentPath.Index(at, i++);
             var name = item.AsString();
             if (!item.IsString) reader.Error(itemPath, $"expected a package name, found {ProfileReader.Describe(item)}");
-            else if (!IsPackageName(name!)) reader.Error(itemPath, $"'{ProfileReader.Printable(name!)}' is not a package name (such as com.example.game)");
+            else if (!IsPackageName(name!)) reader.Error(itemPath, $"{ProfileReader.Describe(item)} is not a package name (such as com.example.game)");
             else if (names.Contains(name!)) reader.Error(itemPath, $"'{name}' is listed twice");
             else names.Add(name!);
         }

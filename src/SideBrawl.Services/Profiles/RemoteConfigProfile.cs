@@ -1,3 +1,4 @@
+using SideBrawl.Platform.App;
 using SideBrawl.Platform.Content;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Json;
@@ -34,21 +35,22 @@ public sealed record RemoteConfigProfile
     public static RemoteConfigProfile Of(Engine engine) => engine.Services.GetOrAdd(engine, static _ => Default);
 
     /// <summary>Reads the section at <paramref name="path"/>; absent gives the defaults.</summary>
-    public static RemoteConfigProfile Read(ProfileReader reader, JsonValue node, string path)
+    internal static RemoteConfigProfile Read(ProfileReader reader, JsonValue node, string path)
     {
-        if (!node.Exists || !reader.Object(node, path, "source", "fetch", "fetchSeconds", "values")) return Default;
+        if (!node.Exists || !reader.Object(node, path)) return Default;
+        reader.OnlyKeys(node, path, ["source", "fetch", "fetchSeconds", "values"]);
         var d = Default;
-        var source = reader.Text(node, path, "source", d.Source)!;
+        var source = reader.Text(node, path, "source", d.Source, AppInfo.MaxUrlLength);
         if (source != ContentSource && !IsWebAddress(source))
         {
-            reader.Error(ContentPath.Key(path, "source"), $"'{ProfileReader.Printable(source)}' is neither \"{ContentSource}\" nor an http or https address");
+            reader.Error(ContentPath.Key(path, "source"), $"{ProfileReader.Describe(node["source"])} is neither \"{ContentSource}\" nor an http or https address");
             source = d.Source;
         }
         return new RemoteConfigProfile
         {
             Source = source,
-            FetchFails = reader.Choice(node, path, "fetch", d.FetchFails, ("succeeds", false), ("fails", true)),
-            FetchSeconds = reader.Seconds(node, path, "fetchSeconds", d.FetchSeconds),
+            FetchFails = reader.Choice(node, path, "fetch", ["succeeds", "fails"]) is { } fetch ? fetch == "fails" : d.FetchFails,
+            FetchSeconds = reader.Number(node, path, "fetchSeconds", d.FetchSeconds, 0, ProfileLimits.MaxSeconds),
             Values = ReadValues(reader, node["values"], ContentPath.Key(path, "values")),
         };
     }
@@ -59,14 +61,14 @@ public sealed record RemoteConfigProfile
         if (!node.Exists) return values;
         if (!node.IsObject)
         {
-            reader.Error(path, $"expected an object of string values, found {ProfileReader.Describe(node)}");
+            reader.Error(path, $"expected an object of texts, found {ProfileReader.Describe(node)}");
             return values;
         }
         foreach (var (key, value) in node.Properties)
         {
             if (ContentPath.IsComment(key)) continue;
             if (key.Length == 0) reader.Error(ContentPath.Key(path, key), "a parameter needs a name");
-            else if (!value.IsString) reader.Error(ContentPath.Key(path, key), $"expected a string, found {ProfileReader.Describe(value)}");
+            else if (!value.IsString) reader.Error(ContentPath.Key(path, key), $"expected a text, found {ProfileReader.Describe(value)}");
             else values[key] = value.AsString()!;
         }
         return values;

@@ -49,46 +49,46 @@ public class ProfileSectionReaderTests
     [Theory]
     // Typos in keys and values, with the hint a person needs.
     [InlineData("remoteConfig", """{ "remoteConfig": { "fetchSecond": 1 } }""",
-        "test.json: $.remoteConfig.fetchSecond: unknown key (did you mean 'fetchSeconds'?); expected one of source, fetch, fetchSeconds, values")]
+        "test.json: $.remoteConfig.fetchSecond: unknown key 'fetchSecond' (did you mean 'fetchSeconds'?)")]
     [InlineData("remoteConfig", """{ "remoteConfig": { "fetch": "fial" } }""",
-        "test.json: $.remoteConfig.fetch: unknown value 'fial' (did you mean 'fails'?); expected one of succeeds, fails")]
+        "test.json: $.remoteConfig.fetch: 'fial' is not one of succeeds, fails (did you mean 'fails'?)")]
     [InlineData("consent", """{ "consent": { "status": "requried" } }""",
-        "test.json: $.consent.status: unknown value 'requried' (did you mean 'required'?); expected one of required, notRequired, error")]
+        "test.json: $.consent.status: 'requried' is not one of required, notRequired, error (did you mean 'required'?)")]
     [InlineData("dialogs", """{ "dialogs": { "rateUs": "later" } }""",
-        "test.json: $.dialogs.rateUs: unknown value 'later' (did you mean 'rate'?); expected one of rate, remind, decline, close")]
+        "test.json: $.dialogs.rateUs: 'later' is not one of rate, remind, decline, close (did you mean 'rate'?)")]
     [InlineData("internet", """{ "internet": "of" }""",
-        "test.json: $.internet: unknown value 'of' (did you mean 'on'?); expected one of on, carrier, off")]
+        "test.json: $.internet: the text 'of' is not one of on, carrier, off (did you mean 'on'?)")]
     // Wrong types.
     [InlineData("remoteConfig", """{ "remoteConfig": { "fetchSeconds": "2" } }""",
-        "test.json: $.remoteConfig.fetchSeconds: expected a number, found the string '2'")]
+        "test.json: $.remoteConfig.fetchSeconds: expected a number, found the text '2'")]
     [InlineData("remoteConfig", """{ "remoteConfig": { "values": { "interstitial": 3 } } }""",
-        "test.json: $.remoteConfig.values.interstitial: expected a string, found the number 3")]
+        "test.json: $.remoteConfig.values.interstitial: expected a text, found the number 3")]
     [InlineData("remoteConfig", """{ "remoteConfig": { "values": ["AIM"] } }""",
-        "test.json: $.remoteConfig.values: expected an object of string values, found an array")]
+        "test.json: $.remoteConfig.values: expected an object of texts, found a list")]
     [InlineData("dialogs", """{ "dialogs": { "answerInWindow": "yes" } }""",
-        "test.json: $.dialogs.answerInWindow: expected true or false, found the string 'yes'")]
-    [InlineData("dialogs", """{ "dialogs": ["ok"] }""", "test.json: $.dialogs: expected an object, found an array")]
+        "test.json: $.dialogs.answerInWindow: expected true or false, found the text 'yes'")]
+    [InlineData("dialogs", """{ "dialogs": ["ok"] }""", "test.json: $.dialogs: expected an object, found a list")]
     [InlineData("packages", """{ "packages": { "installed": "com.a.b" } }""",
-        "test.json: $.packages.installed: expected an array of package names, found the string 'com.a.b'")]
+        "test.json: $.packages.installed: expected a list of package names, found the text 'com.a.b'")]
     [InlineData("packages", """{ "packages": { "installed": ["com.a.b", 7] } }""",
         "test.json: $.packages.installed[1]: expected a package name, found the number 7")]
     [InlineData("internet", """{ "internet": true }""", "test.json: $.internet: expected an object, found true")]
     [InlineData("internet", """{ "internet": { "changes": [ { "at": "10", "to": "off" } ] } }""",
-        "test.json: $.internet.changes[0].at: expected a number, found the string '10'")]
+        "test.json: $.internet.changes[0].at: expected a number, found the text '10'")]
     // Values out of range or unusable.
     [InlineData("remoteConfig", """{ "remoteConfig": { "fetchSeconds": -1 } }""",
-        "test.json: $.remoteConfig.fetchSeconds: -1 is out of range [0, 86400]")]
+        "test.json: $.remoteConfig.fetchSeconds: -1 is out of range (from 0 to 86400)")]
     [InlineData("remoteConfig", """{ "remoteConfig": { "source": "file:///etc/passwd" } }""",
-        "test.json: $.remoteConfig.source: 'file:///etc/passwd' is neither \"content\" nor an http or https address")]
+        "test.json: $.remoteConfig.source: the text 'file:///etc/passwd' is neither \"content\" nor an http or https address")]
     [InlineData("consent", """{ "consent": { "updateSeconds": 1e9 } }""",
-        "test.json: $.consent.updateSeconds: 1e9 is out of range [0, 86400]")]
+        "test.json: $.consent.updateSeconds: 1000000000 is out of range (from 0 to 86400)")]
     [InlineData("dialogs", """{ "dialogs": { "answerSeconds": 90000 } }""",
-        "test.json: $.dialogs.answerSeconds: 90000 is out of range [0, 86400]")]
+        "test.json: $.dialogs.answerSeconds: 90000 is out of range (from 0 to 86400)")]
     [InlineData("packages", """{ "packages": { "installed": ["racer"] } }""",
-        "test.json: $.packages.installed[0]: 'racer' is not a package name (such as com.example.game)")]
+        "test.json: $.packages.installed[0]: the text 'racer' is not a package name (such as com.example.game)")]
     [InlineData("packages", """{ "packages": { "installed": ["com.a.b", "com..b", "com.1a"] } }""",
-        "test.json: $.packages.installed[1]: 'com..b' is not a package name (such as com.example.game)",
-        "test.json: $.packages.installed[2]: 'com.1a' is not a package name (such as com.example.game)")]
+        "test.json: $.packages.installed[1]: the text 'com..b' is not a package name (such as com.example.game)",
+        "test.json: $.packages.installed[2]: the text 'com.1a' is not a package name (such as com.example.game)")]
     [InlineData("packages", """{ "packages": { "installed": ["com.a.b", "com.a.b"] } }""",
         "test.json: $.packages.installed[1]: 'com.a.b' is listed twice")]
     [InlineData("internet", """{ "internet": { "changes": [ { "at": 20, "to": "off" }, { "at": 20, "to": "on" } ] } }""",
@@ -98,9 +98,9 @@ public class ProfileSectionReaderTests
     [InlineData("internet", """{ "internet": { "changes": [ { "to": "off" } ] } }""",
         "test.json: $.internet.changes[0]: a change needs both \"at\" and \"to\"")]
     [InlineData("internet", """{ "internet": { "changes": [ { "at": -5, "to": "off" } ] } }""",
-        "test.json: $.internet.changes[0].at: -5 is out of range [0, 604800]")]
+        "test.json: $.internet.changes[0].at: -5 is out of range (from 0 to 604800)")]
     // A document that is not one.
-    [InlineData("consent", """[1, 2]""", "test.json: $: expected an object, found an array")]
+    [InlineData("consent", """[1, 2]""", "test.json: $: expected an object, found a list")]
     public void Bad_input_is_refused_with_file_path_and_reason(string section, string json, params string[] expected)
     {
         var (_, errors) = ProfileSections.Read(section, json);

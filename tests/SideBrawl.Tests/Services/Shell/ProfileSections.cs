@@ -3,7 +3,7 @@ using SideBrawl.Services.Profiles;
 
 namespace SideBrawl.Tests.Services.Shell;
 
-/// <summary>Reads one of the shell's profile sections out of a small profile document, as the ad profile's root would.</summary>
+/// <summary>Reads one of the shell's profile sections out of a small profile document, as the ad profile's root does.</summary>
 internal static class ProfileSections
 {
     public const string File = "test.json";
@@ -17,8 +17,10 @@ internal static class ProfileSections
     public static (object Record, List<string> Errors) Read(string section, string json)
     {
         var reader = new ProfileReader(File);
-        var root = reader.ParseDocument(json);
-        var node = root[section];
+        var root = JsonValue.Parse(json, out var parseError);
+        if (parseError is not null) reader.Error("$", "not a readable JSON document: " + parseError);
+        else if (!root.IsObject) reader.Error("$", $"expected an object, found {ProfileReader.Describe(root)}");
+        var node = root.IsObject ? root[section] : JsonValue.Missing;
         var path = "$." + section;
         object record = section switch
         {
@@ -29,7 +31,7 @@ internal static class ProfileSections
             InternetProfile.Section => InternetProfile.Read(reader, node, path),
             _ => throw new ArgumentException(section),
         };
-        return (record, reader.Errors.ConvertAll(e => e.ToString()));
+        return (record, reader.Errors.Select(e => e.ToString()).ToList());
     }
 
     public static T Read<T>(string section, string json)
@@ -52,5 +54,4 @@ internal static class ProfileSections
         }
         """;
 
-    public static JsonValue Root(string json) => JsonValue.Parse(json);
 }
