@@ -22,8 +22,8 @@ public sealed class DialogScreen : Component
 
     const float CardWidth = 760f;
     const float Pad = 28f;
-    const float TitleHeight = 48f;
-    const float MessageHeight = 112f;
+    const int TitleSize = 30;
+    const int MessageSize = 20;
     const float SwitchHeight = 88f;
     const float LinkHeight = 34f;
     const float ButtonHeight = 56f;
@@ -60,17 +60,20 @@ public sealed class DialogScreen : Component
         // The backdrop is a raycast target, so the game under the dialog gets no clicks.
         Box(engine, root.Transform, "Backdrop", new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, style.Dim, raycast: true);
 
-        float height = Pad + TitleHeight + 8 + MessageHeight + switches.Count * SwitchHeight + (links.Count > 0 ? LinkHeight + 8 : 0) + 16 + ButtonHeight + Pad;
+        float inner = CardWidth - 2 * Pad;
+        float titleHeight = TextHeight(title, TitleSize, inner, 0.47f);
+        float messageHeight = Math.Max(56f, TextHeight(message, MessageSize, inner, 0.44f) + 12f);
+        float height = Pad + titleHeight + 12 + messageHeight + switches.Count * SwitchHeight + (links.Count > 0 ? LinkHeight + 8 : 0) + 16 + ButtonHeight + Pad;
         var centre = new Vector2(0.5f, 0.5f);
         var card = Box(engine, root.Transform, "Card", centre, centre, centre, Vector2.Zero, new Vector2(CardWidth, height), style.Panel, raycast: true);
-        float inner = CardWidth - 2 * Pad;
         float y = -Pad;
 
-        screen.TitleLabel = Label(engine, card, "Title", y, inner, TitleHeight, title, 30, style.Title, bold: true);
-        y -= TitleHeight + 8;
-        screen.MessageLabel = Label(engine, card, "Message", y, inner, MessageHeight, message, 20, style.Body, bold: false);
+        screen.TitleLabel = Label(engine, card, "Title", y, inner, titleHeight, title, TitleSize, style.Title, bold: true);
+        screen.TitleLabel.wrapping = true;
+        y -= titleHeight + 12;
+        screen.MessageLabel = Label(engine, card, "Message", y, inner, messageHeight, message, MessageSize, style.Body, bold: false);
         screen.MessageLabel.wrapping = true;
-        y -= MessageHeight;
+        y -= messageHeight;
 
         for (int i = 0; i < switches.Count; i++)
         {
@@ -136,6 +139,20 @@ public sealed class DialogScreen : Component
         Answered?.Invoke(index);
     }
 
+    /// <summary>
+    /// Room for <paramref name="text"/> wrapped at <paramref name="width"/>, from an average glyph
+    /// width (as a share of the font size) a little wider than the UI font's, so the card grows
+    /// with its text instead of letting it run over the buttons.
+    /// </summary>
+    static float TextHeight(string text, int size, float width, float glyphShare)
+    {
+        int perLine = Math.Max(1, (int)(width / (size * glyphShare)));
+        int lines = 0;
+        foreach (var paragraph in text.Split('\n'))
+            lines += Math.Max(1, (paragraph.Length + perLine - 1) / perLine);
+        return lines * size * 1.25f;
+    }
+
     static Image Box(Engine engine, Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size,
         Color color, bool raycast)
     {
@@ -176,6 +193,9 @@ public sealed class DialogScreen : Component
     {
         var track = Box(engine, card.Transform, name, new Vector2(1, 1), new Vector2(1, 1), new Vector2(1, 1),
             new Vector2(-Pad, top), new Vector2(72, 36), style.Body.WithAlpha(0.35f), raycast: true);
+        // Covered by the knob while the switch is on.
+        var off = Label(engine, track, "Off", 0, 72, 36, "OFF", 16, style.Title, bold: true, pad: 0);
+        off.alignment = TextAnchor.MiddleCenter;
         var knob = Box(engine, track.Transform, "On", new Vector2(0, 0), new Vector2(1, 1), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero,
             style.Button, raycast: false);
         var mark = Label(engine, knob, "Mark", 0, 72, 36, "ON", 16, style.ButtonText, bold: true, pad: 0);

@@ -124,15 +124,17 @@ public class NativeDialogsTests
         under.SceneObject.AddComponent<Button>().onClick.AddListener(() => gameClicks++);
         var (screen, results) = Show(engine, Kind.MessageBox);
 
-        // The backdrop, then the dialog's one button (centred; its row sits 28 units above the card's lower edge).
+        var ok = screen.Buttons[0].SceneObject.GetComponent<UiRect>()!.GetScreenRect().center;
+
+        // The backdrop, then the dialog's one button.
         Click(host, new Vector2(40, 40));
         Assert.True(screen.IsOpen);
-        Click(host, new Vector2(640, 452));
+        Click(host, ok);
         host.Step(2);
 
         Assert.Equal(new[] { MessageState.OK }, results);
         Assert.Equal(0, gameClicks);
-        Click(host, new Vector2(640, 452));
+        Click(host, ok);
         Assert.Equal(1, gameClicks);
     }
 
