@@ -5,13 +5,15 @@ using SideBrawl.Services.Ads.Common;
 using SideBrawl.Services.Ads.Google;
 using SideBrawl.Services.Ads.LevelPlay;
 using SideBrawl.Services.Ads.Max;
+using SideBrawl.Services.Consent;
+using SideBrawl.Services.Dialogs;
 using SideBrawl.Services.Profiles;
 
 namespace SideBrawl.Bench;
 
 /// <summary>
 /// Pictures of the outside world's screens over the practice yard: the test ads of each network,
-/// the networks' debugging screens. Each shot is one row of <see cref="Shots"/>: what to ask the
+/// the networks' debugging screens, the consent form and dialogs. Each shot is one row of <see cref="Shots"/>: what to ask the
 /// stand-ins for, and when the picture is ready; new screens join as new rows.
 /// </summary>
 internal static class AdsGallery
@@ -22,7 +24,8 @@ internal static class AdsGallery
             "google": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "AdMob", "seconds": 15 } },
             "max": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "AppLovin", "seconds": 15 } },
             "levelplay": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "ironSource", "seconds": 15 } } },
-          "viewer": { "skipAfterSeconds": 5 } }
+          "viewer": { "skipAfterSeconds": 5 },
+          "consent": { "status": "required", "updateSeconds": 0, "formLoadSeconds": 0 } }
         """;
 
     /// <summary>A picture: its file name, the device it simulates, what to set up, and the seconds to let pass before it is taken.</summary>
@@ -72,6 +75,25 @@ internal static class AdsGallery
             agent.loadRewardedVideo();
             e.Routines.Start(OpenLater(e, () => agent.launchTestSuite()));
         }, 1.5),
+        new("ump-consent-form.png", null, e =>
+        {
+            ConsentInformation.Of(e).Update(new ConsentRequestParameters(), error =>
+            {
+                if (error is null) ConsentForm.LoadAndShowConsentFormIfRequired(e, _ => { });
+            });
+        }, 1),
+        new("message-box.png", null, e => NativeDialogs.Of(e).ShowMessageBox("Uh-Oh", "Sorry, no ad is available at the moment. Please try again later.", "Ok"), 0.5),
+        new("rate-us.png", null, e => NativeDialogs.Of(e).ShowDialog("Help Make Our Game More Fun!",
+            "Can you give our game a rating? We want to know what you think. Your feedback helps us make it even more fun for you. Thanks for your help!",
+            "Rate Now", "Later", "https://play.google.com/store/apps/details?id=" + e.App.Identifier), 0.5),
+        new("consent-dialog.png", null, e =>
+        {
+            var dialog = ConsentDialogs.Of(e).CreateDialog();
+            dialog.AddSectionWithToggle("Ads", "Ads Personalization",
+                "When enabled, you'll see ads that are more relevant to you. Otherwise, you will still receive ads, but they will no longer be tailored toward you.", true);
+            dialog.AddPrivacyPolicies("https://policies.google.com/privacy", "https://example.com/privacy", "https://example.com/terms");
+            dialog.ShowDialog();
+        }, 0.5),
     ];
 
     public static int Run(string[] args)

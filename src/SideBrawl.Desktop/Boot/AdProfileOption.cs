@@ -26,5 +26,7 @@ internal static class AdProfileOption
     {
         if (options.LoadedAdProfile is { } profile) AdServices.Register(engine, profile, DeviceScreen.Preset(options.Device));
         else if (DeviceScreen.Preset(options.Device) is { } device) engine.Services.Register(device);
+        // The bot cannot press a dialog's buttons, so in an autoplayed window the simulated user does.
+        if (options.Autoplay) engine.Services.Register(DialogsProfile.Of(engine) with { AnswerInWindow = true });
     }
 }

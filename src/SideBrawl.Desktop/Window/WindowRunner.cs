@@ -3,6 +3,7 @@ using SideBrawl.Desktop.Audio;
 using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Input;
+using SideBrawl.Desktop.Shell;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Hosting;
 
@@ -50,6 +51,9 @@ internal static class WindowRunner
         engine.App.ScreenDpi = 96f * MathF.Max(0.5f, Raylib.GetWindowScaleDPI().X);
         var marks = StartupMarks.FromEnvironment(Console.Out);
         marks?.Attach(engine);
+        // Only someone playing gets real browser windows and desktop notifications; screenshot,
+        // replay and benchmark runs record what would have been opened or shown.
+        if (options.ScreenshotFile is null && options.ReplayFile is null && marks is null) DesktopShell.Install(engine);
         session.Start(engine);
         WindowFocus.Attach(engine, options.Autoplay);
         input.Connect(engine, session.Bootstrap, new RaylibInput(), errors);

@@ -46,8 +46,7 @@ public sealed partial record AdProfile
 
     delegate AdProfile SectionReader(ProfileReader reader, JsonValue section, string path, AdProfile profile);
 
-    // The top-level sections, each read by its own reader. The outside world's other services add
-    // their sections here (remote config, consent, dialogs, installed packages, the internet).
+    // The top-level sections, each read by its own reader.
     static readonly (string Key, SectionReader Read)[] Sections =
     [
         ("name", ReadName),
@@ -55,6 +54,11 @@ public sealed partial record AdProfile
         ("viewer", ReadViewer),
         ("device", ReadDevice),
         ("firebase", ReadFirebase),
+        (RemoteConfigProfile.Section, ReadRemoteConfig),
+        (ConsentProfile.Section, ReadConsent),
+        (DialogsProfile.Section, ReadDialogs),
+        (PackagesProfile.Section, ReadPackages),
+        (InternetProfile.Section, ReadInternet),
     ];
 
     static readonly string[] SectionKeys = Array.ConvertAll(Sections, static s => s.Key);

@@ -1,3 +1,4 @@
+using SideBrawl.Platform.App;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Diagnostics;
 using SideBrawl.Platform.Hosting;
@@ -9,8 +10,9 @@ public class AppInfoTests
     [Theory]
     [InlineData("https://play.google.com/store/apps/details?id=com.example.brawler", true)]
     [InlineData("http://example.com/privacy", true)]
-    [InlineData("market://details?id=com.example.brawler", true)]
-    [InlineData("itms-apps://apps.apple.com/app/id123456", true)]
+    // A desktop has no handler for store schemes; the store settings are https pages.
+    [InlineData("market://details?id=com.example.brawler", false)]
+    [InlineData("itms-apps://apps.apple.com/app/id123456", false)]
     [InlineData("HTTPS://EXAMPLE.COM", true)]
     [InlineData(null, false)]
     [InlineData("", false)]
@@ -26,18 +28,44 @@ public class AppInfoTests
     [InlineData("\nhttps://example.com", false)]
     [InlineData("https://user:secret@example.com/", false)]
     [InlineData("https://", false)]
-    public void Only_web_and_store_addresses_are_handed_to_the_host(string? url, bool accepted)
+    public void Only_http_and_https_addresses_reach_the_opener_and_the_rest_are_logged(string? url, bool accepted)
     {
         var engine = new HeadlessHost().Engine;
         var lines = new LogRecorder(engine.Log);
-        var handed = new List<string>();
-        engine.App.UrlOpenRequested += handed.Add;
+        var opener = new ListOpener();
+        engine.App.UrlOpener = opener;
 
         Assert.Equal(accepted, engine.App.OpenUrl(url));
 
-        Assert.Equal(accepted ? new[] { url! } : Array.Empty<string>(), handed);
-        Assert.Equal(handed, engine.App.OpenedUrls);
+        Assert.Equal(accepted ? new[] { url! } : Array.Empty<string>(), opener.Opened);
+        Assert.Equal(opener.Opened, engine.App.OpenedUrls);
         Assert.Equal(accepted ? 0 : 1, lines.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Without_an_opener_addresses_are_only_recorded_and_a_failing_opener_is_logged()
+    {
+        var engine = new HeadlessHost().Engine;
+        var lines = new LogRecorder(engine.Log);
+
+        Assert.True(engine.App.OpenUrl("https://example.com/a"));
+        engine.App.UrlOpener = new ThrowingOpener();
+        Assert.True(engine.App.OpenUrl("https://example.com/b"));
+
+        Assert.Equal(new[] { "https://example.com/a", "https://example.com/b" }, engine.App.OpenedUrls);
+        Assert.Contains(lines.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("https://example.com/b", StringComparison.Ordinal));
+    }
+
+    sealed class ListOpener : IUrlOpener
+    {
+        public List<string> Opened { get; } = new();
+
+        public void Open(string url) => Opened.Add(url);
+    }
+
+    sealed class ThrowingOpener : IUrlOpener
+    {
+        public void Open(string url) => throw new InvalidOperationException("no browser");
     }
 
     [Fact]

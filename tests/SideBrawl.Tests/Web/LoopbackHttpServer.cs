@@ -13,6 +13,9 @@ public sealed class LoopbackHttpServer : IDisposable
     public const string HelloText = "hello, brawler ✓";
     public const int BigBodyBytes = 100_000;
 
+    /// <summary>What "/remote-config" serves: Remote Config values as a flat object.</summary>
+    public const string RemoteConfigText = """{ "interstitial": "MA", "rewarded": "I", "refresh": 45 }""";
+
     readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource _stop = new();
     int _requests;
@@ -86,6 +89,9 @@ public sealed class LoopbackHttpServer : IDisposable
         {
             case "/hello":
                 await Respond(stream, "200 OK", Encoding.UTF8.GetBytes(HelloText));
+                break;
+            case "/remote-config":
+                await Respond(stream, "200 OK", Encoding.UTF8.GetBytes(RemoteConfigText));
                 break;
             case "/bytes":
                 await Respond(stream, "200 OK", Enumerable.Range(0, 256).Select(i => (byte)i).ToArray());

@@ -1,0 +1,10 @@
+namespace SideBrawl.Services.Profiles;
+
+/// <summary>What the simulated user does with the rate-us popup.</summary>
+public enum RateUsPress
+{
+    Rate,
+    Remind,
+    Decline,
+    Close,
+}
