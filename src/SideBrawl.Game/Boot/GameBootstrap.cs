@@ -52,6 +52,9 @@ public sealed class GameBootstrap : IGameBootstrap
         var tracker = engine.CreateObject(TrackerName);
         engine.KeepAcrossLoads(tracker);
         _tracker = tracker.AddComponent<GameRunTracker>();
+        // Made here for every launch mode, also those that never build the splash (a named scene,
+        // a level's own scene); the splash then finds them standing.
+        KeptObjects.Ensure(engine);
 
         var scenes = engine.Scenes;
         if (launch.Scene is { } named)
