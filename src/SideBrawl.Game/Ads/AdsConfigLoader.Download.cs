@@ -20,17 +20,23 @@ public sealed partial class AdsConfigLoader
             Log.Error("Error downloading JSON file: " + request.Error);
             yield break;
         }
-        var document = JsonValue.Parse(request.Bytes, out var error);
+        ApplyIdsDocument(request.Bytes);
+    }
+
+    /// <summary>Applies a downloaded body: each object of its "Android" array in order; anything else is logged and skipped.</summary>
+    internal void ApplyIdsDocument(ReadOnlyMemory<byte> body)
+    {
+        var document = JsonValue.Parse(body, out var error);
         if (!document.Exists)
         {
             Log.Error("Error reading JSON file: " + error);
-            yield break;
+            return;
         }
         var elements = document[KEY_ANDROID];
         if (!elements.IsArray)
         {
             Log.Error("Error reading JSON file: no \"" + KEY_ANDROID + "\" array");
-            yield break;
+            return;
         }
         int index = 0;
         foreach (var element in elements.Items)
