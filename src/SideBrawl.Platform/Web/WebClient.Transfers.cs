@@ -52,13 +52,9 @@ public sealed partial class WebClient
         {
             var path = uri.LocalPath;
             var info = new FileInfo(path);
-            if (!info.Exists)
+            if (Unreadable(request, info) is { } problem)
             {
-                outcome = WebRequest.Outcome.Fail($"Cannot read file: '{path}' was not found");
-            }
-            else if (info.Length > request.MaxBytes)
-            {
-                outcome = TooLarge(request, 0);
+                outcome = problem;
             }
             else
             {
@@ -77,6 +73,43 @@ public sealed partial class WebClient
             outcome = WebRequest.Outcome.Fail($"Cannot read file: {e.Message}");
         }
         Finish(request, outcome);
+    }
+
+    /// <summary>
+    /// Reads the file on the calling thread; the outcome is still delivered with the next frame's
+    /// completions. A headless run does this so a bundled document arrives on the same frame in
+    /// every run, where a worker thread would make it arrive a varying number of frames later.
+    /// </summary>
+    void ReadFileNow(WebRequest request, Uri uri)
+    {
+        request.BeginTransfer();
+        WebRequest.Outcome outcome;
+        try
+        {
+            var info = new FileInfo(uri.LocalPath);
+            if (Unreadable(request, info) is { } problem)
+            {
+                outcome = problem;
+            }
+            else
+            {
+                var bytes = File.ReadAllBytes(info.FullName);
+                outcome = bytes.Length > request.MaxBytes ? TooLarge(request, 0) : WebRequest.Outcome.Ok(200, bytes);
+            }
+        }
+        catch (Exception e)
+        {
+            outcome = WebRequest.Outcome.Fail($"Cannot read file: {e.Message}");
+        }
+        Finish(request, outcome);
+    }
+
+    /// <summary>Why a file cannot be read for the request (missing, over the cap), or null.</summary>
+    static WebRequest.Outcome? Unreadable(WebRequest request, FileInfo info)
+    {
+        if (!info.Exists) return WebRequest.Outcome.Fail($"Cannot read file: '{info.FullName}' was not found");
+        if (info.Length > request.MaxBytes) return TooLarge(request, 0);
+        return null;
     }
 
     void Finish(WebRequest request, WebRequest.Outcome outcome)

@@ -8,7 +8,8 @@ namespace SideBrawl.Platform.Web;
 /// <summary>
 /// HTTP GET for the game: requests run on the thread pool, and their completions are queued and
 /// delivered on the main loop once per frame, so game code only ever sees finished results on
-/// its own thread. <c>file://</c> addresses read bundled documents from disk with the same caps.
+/// its own thread. <c>file://</c> addresses read bundled documents from disk with the same caps
+/// (headless, at once, so they arrive on the next frame in every run).
 /// While the device is offline (<see cref="Offline"/>), network requests fail at once.
 /// </summary>
 public sealed partial class WebClient
@@ -66,7 +67,8 @@ public sealed partial class WebClient
             return FailSoon(request, "Malformed URL: " + url);
         if (uri.IsFile)
         {
-            _ = Task.Run(() => ReadFileAsync(request, uri));
+            if (_engine.Options.Headless) ReadFileNow(request, uri);
+            else _ = Task.Run(() => ReadFileAsync(request, uri));
             return request;
         }
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)

@@ -188,6 +188,48 @@ public class WebClientTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void File_reads_are_delivered_on_the_next_frame_headless_and_by_a_worker_in_a_window(bool headless)
+    {
+        var host = new HeadlessHost(new EngineOptions { Headless = headless });
+        var path = _folder.File("doc.json");
+        File.WriteAllText(path, "{\"n\": 1}");
+        File.WriteAllBytes(_folder.File("large.bin"), new byte[5000]);
+        var requests = new List<WebRequest>();
+        WebRequest missing, large;
+        // Headless, every worker thread is kept busy: a read left to one would not be back in time.
+        using (var busy = headless ? new BusyThreadPool() : null)
+        {
+            for (int i = 0; i < 20; i++) requests.Add(host.Engine.Web.Get(WebClient.FileUrl(path)));
+            missing = host.Engine.Web.Get(WebClient.FileUrl(_folder.File("nothing.json")));
+            large = host.Engine.Web.Get(WebClient.FileUrl(_folder.File("large.bin")), maxBytes: 4999);
+            requests.Add(missing);
+            requests.Add(large);
+            // Never inside Get, so handlers added after it still run.
+            Assert.All(requests, static r => Assert.False(r.IsDone));
+            host.Step();
+        }
+        if (headless)
+        {
+            // The same frame in every run, whatever the thread pool is doing.
+            Assert.All(requests, static r => Assert.True(r.IsDone));
+        }
+        else
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(15);
+            while (requests.Exists(static r => !r.IsDone) && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(2);
+                host.Step();
+            }
+        }
+        Assert.All(requests[..20], static r => Assert.Equal("{\"n\": 1}", r.Text));
+        Assert.Contains("not found", missing.Error);
+        Assert.Contains("larger than the limit", large.Error);
+    }
+
+    [Theory]
     [InlineData("offline")]
     [InlineData(null)]
     [InlineData("")]
@@ -241,5 +283,27 @@ public class WebClientTests : IDisposable
 
         Assert.True(secondRan);
         Assert.Contains(lines.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("handler bug"));
+    }
+
+    /// <summary>Holds every minimum worker of the thread pool until disposed.</summary>
+    sealed class BusyThreadPool : IDisposable
+    {
+        readonly ManualResetEventSlim _release = new();
+        int _held;
+
+        public BusyThreadPool()
+        {
+            ThreadPool.GetMinThreads(out int workers, out _);
+            for (int i = 0; i < workers; i++)
+                ThreadPool.UnsafeQueueUserWorkItem(_ =>
+                {
+                    Interlocked.Increment(ref _held);
+                    _release.Wait(TimeSpan.FromSeconds(10));
+                }, null);
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            while (Volatile.Read(ref _held) < workers && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        }
+
+        public void Dispose() => _release.Set();
     }
 }
