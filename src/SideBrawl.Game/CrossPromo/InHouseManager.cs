@@ -83,7 +83,17 @@ public sealed partial class InHouseManager : Component
         PromoWindow?.SetActive(false);
         Apps.Clear();
         _sprites.Clear();
-        StartRoutine(UseOldFile ? HandleResponseFromOldFile() : DownloadJsonDescriptor());
+        IsLoading = true;
+        StartRoutine(Load(_run));
+    }
+
+    /// <summary>Whether this enable's catalogue pipeline is still running.</summary>
+    internal bool IsLoading { get; private set; }
+
+    System.Collections.IEnumerator Load(int run)
+    {
+        yield return UseOldFile ? HandleResponseFromOldFile() : DownloadJsonDescriptor();
+        if (run == _run) IsLoading = false;
     }
 
     /// <summary>Cross-promotion removed by the player's purchase (stored "RemoveCP" non-zero).</summary>
