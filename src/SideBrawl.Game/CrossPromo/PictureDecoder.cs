@@ -44,7 +44,7 @@ public static class PictureDecoder
         }
         if (info is not { } header)
         {
-            error = "not a picture in a known format";
+            error = "not a picture in a known format, or one too large to decode";
             return false;
         }
         width = header.Width;
