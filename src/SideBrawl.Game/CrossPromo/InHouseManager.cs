@@ -2,6 +2,7 @@ using SideBrawl.Platform.Assets;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Routines;
 using SideBrawl.Platform.UI.Widgets;
+using SideBrawl.Services.Device;
 
 namespace SideBrawl.Game.CrossPromo;
 
@@ -193,9 +194,7 @@ public sealed partial class InHouseManager : Component
         Print(" ********LaunchOtherApp " + id);
         try
         {
-            var query = Engine.Services.Get<IPackageQuery>();
-            if (query is null) return false;
-            return query.HasLaunchIntent(id!);
+            return PackageManager.Of(Engine).GetLaunchIntentForPackage(id!) is not null;
         }
         catch (Exception e)
         {

@@ -18,7 +18,7 @@ public class CataloguePipelineTests : IDisposable
             CrossPromoRig.App("com.example.one", 1, _rig.ServePicture("one-0.png"), _rig.ServePicture("one-1.png", 4, 4)),
             CrossPromoRig.App("com.example.installed", 5, _rig.ServePicture("installed.png")),
             CrossPromoRig.App("com.example.two", 1, _rig.ServePicture("two.png")));
-        _rig.Packages.Installed.Add("com.example.installed");
+        _rig.Install("com.example.installed", "com.example.elsewhere");
         var manager = _rig.Placement(url, m => m.ShowAdOnStart = true);
 
         await _rig.Load(manager);
@@ -64,14 +64,14 @@ public class CataloguePipelineTests : IDisposable
     public async Task A_failing_package_query_counts_as_not_installed()
     {
         var url = _rig.ServeCatalogue(CrossPromoRig.App("com.example.one", 1, _rig.ServePicture("one.png")));
-        _rig.Packages.Fails = true;
         var manager = _rig.Placement(url);
-
         await _rig.Load(manager);
 
-        Assert.Single(manager.Apps);
-        Assert.True(_rig.Logs.Contains("exceptionpackage manager unavailable"));
+        // The platform call throws on a missing name, as Android's does.
+        Assert.False(manager.isAppInstalled(null));
+
         Assert.True(_rig.Logs.Contains(" ********LaunchOtherApp com.example.one"));
+        Assert.Contains(_rig.Logs.Entries, e => e.Text.StartsWith("exceptionValue cannot be null", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -6,6 +6,7 @@ using SideBrawl.Platform.Diagnostics;
 using SideBrawl.Platform.Hosting;
 using SideBrawl.Platform.UI.Widgets;
 using SideBrawl.Platform.Web;
+using SideBrawl.Services.Profiles;
 using SideBrawl.Tests.Storage;
 using SideBrawl.Tests.Web;
 
@@ -24,13 +25,11 @@ public sealed class CrossPromoRig : IDisposable
     public readonly TempFolder Data = new();
     public readonly HeadlessHost Host;
     public readonly LogRecorder Logs;
-    public readonly FakePackages Packages = new();
 
     public CrossPromoRig(ulong seed = 1)
     {
         Host = new HeadlessHost(new EngineOptions { Seed = seed, DataDirectory = Data.Path, ContentDirectory = ContentDir });
         Engine.Web.Offline = false;
-        Engine.Services.Register<IPackageQuery>(Packages);
         Logs = new LogRecorder(Engine.Log);
     }
 
@@ -56,6 +55,9 @@ public sealed class CrossPromoRig : IDisposable
         configure?.Invoke(manager);
         return manager;
     }
+
+    /// <summary>The simulated device's installed apps; set before the first placement asks.</summary>
+    public void Install(params string[] packages) => Engine.Services.Register(new PackagesProfile { Installed = packages });
 
     public static void Enable(InHouseManager manager) => manager.SceneObject.SetActive(true);
 
@@ -114,21 +116,5 @@ public sealed class CrossPromoRig : IDisposable
     {
         Server.Dispose();
         Data.Dispose();
-    }
-}
-
-/// <summary>The package manager seam: what is installed, and whether the query itself fails.</summary>
-public sealed class FakePackages : IPackageQuery
-{
-    public readonly HashSet<string> Installed = new(StringComparer.Ordinal);
-    public readonly List<string> Queries = new();
-    public bool Fails;
-
-    public bool HasLaunchIntent(string packageName)
-    {
-        ArgumentNullException.ThrowIfNull(packageName);
-        Queries.Add(packageName);
-        if (Fails) throw new InvalidOperationException("package manager unavailable");
-        return Installed.Contains(packageName);
     }
 }
