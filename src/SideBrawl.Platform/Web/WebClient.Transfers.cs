@@ -25,6 +25,9 @@ public sealed partial class WebClient
                 var bytes = await ReadCappedAsync(body, request.MaxBytes, length, token).ConfigureAwait(false);
                 if (bytes is null) outcome = TooLarge(request, code);
                 else if (code >= 400) outcome = WebRequest.Outcome.Fail(StatusLine(response), code, bytes);
+                // Redirects are followed up to the handler's limit, which then hands back the last
+                // redirect itself: a loop, not a page.
+                else if (code is >= 300 and < 400) outcome = WebRequest.Outcome.Fail($"{StatusLine(response)}: the redirects did not end after {MaxRedirects}", code, bytes);
                 else outcome = WebRequest.Outcome.Ok(code, bytes);
             }
         }

@@ -22,6 +22,9 @@ public sealed partial class WebClient
 
     const float MaxTimeoutSeconds = 600f;
 
+    /// <summary>Redirects followed for one request; a longer chain fails.</summary>
+    public const int MaxRedirects = 10;
+
     readonly Engine _engine;
     readonly ConcurrentQueue<WebRequest> _finished = new();
     HttpClient? _http;
@@ -109,7 +112,7 @@ public sealed partial class WebClient
             AutomaticDecompression = DecompressionMethods.All,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
             AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 10,
+            MaxAutomaticRedirections = MaxRedirects,
         };
         // Each request has its own time-out; the client's own would cut every request at one length.
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -5,8 +6,8 @@ using System.Text;
 namespace SideBrawl.Tests.Web;
 
 /// <summary>
-/// A tiny HTTP/1.1 server on 127.0.0.1 with a free port, answering a few fixed routes, so web
-/// tests never leave the machine.
+/// A tiny HTTP/1.1 server on 127.0.0.1 with a free port, answering a few fixed routes and the
+/// documents a test hands it with <see cref="Serve"/>, so web tests never leave the machine.
 /// </summary>
 public sealed class LoopbackHttpServer : IDisposable
 {
@@ -15,6 +16,14 @@ public sealed class LoopbackHttpServer : IDisposable
 
     /// <summary>What "/remote-config" serves: Remote Config values as a flat object.</summary>
     public const string RemoteConfigText = """{ "interstitial": "MA", "rewarded": "I", "refresh": 45 }""";
+
+    /// <summary>What "/huge" streams: far more than any cap, sent from one small buffer.</summary>
+    public const long HugeBodyBytes = 200L * 1024 * 1024;
+
+    static readonly byte[] HugeChunk = new byte[64 * 1024];
+
+    readonly ConcurrentDictionary<string, (string Status, byte[] Body)> _served = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, int> _hits = new(StringComparer.Ordinal);
 
     readonly TcpListener _listener = new(IPAddress.Loopback, 0);
     readonly CancellationTokenSource _stop = new();
@@ -32,6 +41,12 @@ public sealed class LoopbackHttpServer : IDisposable
     public int Requests => Volatile.Read(ref _requests);
 
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
+
+    /// <summary>Answers GET <paramref name="path"/> with <paramref name="body"/> from now on (replacing an earlier answer).</summary>
+    public void Serve(string path, byte[] body, string status = "200 OK") => _served[path] = (status, body);
+
+    /// <summary>How many requests asked for <paramref name="path"/>.</summary>
+    public int Hits(string path) => _hits.TryGetValue(path, out var n) ? n : 0;
 
     async Task AcceptLoop()
     {
@@ -59,7 +74,9 @@ public sealed class LoopbackHttpServer : IDisposable
                 var stream = client.GetStream();
                 var path = await ReadRequestPath(stream);
                 Interlocked.Increment(ref _requests);
-                await Answer(stream, path);
+                _hits.AddOrUpdate(path, 1, static (_, n) => n + 1);
+                if (_served.TryGetValue(path, out var served)) await Respond(stream, served.Status, served.Body);
+                else await Answer(stream, path);
             }
             catch (Exception)
             {
@@ -112,6 +129,15 @@ public sealed class LoopbackHttpServer : IDisposable
             case "/big-chunked":
                 await RespondChunked(stream, new byte[BigBodyBytes]);
                 break;
+            case "/huge":
+                await RespondHuge(stream);
+                break;
+            case "/redirect-once":
+                await Redirect(stream, "/hello");
+                break;
+            case "/redirect-loop":
+                await Redirect(stream, "/redirect-loop");
+                break;
             default:
                 await Respond(stream, "404 Not Found", Array.Empty<byte>());
                 break;
@@ -134,6 +160,26 @@ public sealed class LoopbackHttpServer : IDisposable
             int n = Math.Min(4096, body.Length - at);
             await stream.WriteAsync(Encoding.ASCII.GetBytes($"{n:X}\r\n"));
             await stream.WriteAsync(body.AsMemory(at, n));
+            await stream.WriteAsync("\r\n"u8.ToArray());
+        }
+        await stream.WriteAsync("0\r\n\r\n"u8.ToArray());
+    }
+
+    static async Task Redirect(NetworkStream stream, string location)
+    {
+        var head = $"HTTP/1.1 302 Found\r\nLocation: {location}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
+    }
+
+    /// <summary>A chunked body of <see cref="HugeBodyBytes"/>, written from one buffer until the client hangs up.</summary>
+    static async Task RespondHuge(NetworkStream stream)
+    {
+        await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\nConnection: close\r\n\r\n"));
+        var size = Encoding.ASCII.GetBytes($"{HugeChunk.Length:X}\r\n");
+        for (long sent = 0; sent < HugeBodyBytes; sent += HugeChunk.Length)
+        {
+            await stream.WriteAsync(size);
+            await stream.WriteAsync(HugeChunk);
             await stream.WriteAsync("\r\n"u8.ToArray());
         }
         await stream.WriteAsync("0\r\n\r\n"u8.ToArray());

@@ -125,6 +125,22 @@ public class WebClientTests : IDisposable
     }
 
     [Fact]
+    public async Task A_redirect_is_followed_and_a_redirect_loop_fails_instead_of_passing_for_a_page()
+    {
+        var once = Web.Get(_server.Url("/redirect-once"));
+        var loop = Web.Get(_server.Url("/redirect-loop"));
+        await StepUntilDone(once);
+        await StepUntilDone(loop);
+
+        Assert.True(once.Succeeded, once.Error);
+        Assert.Equal(LoopbackHttpServer.HelloText, once.Text);
+        Assert.False(loop.Succeeded);
+        Assert.Equal(302, loop.ResponseCode);
+        Assert.Contains("redirects did not end", loop.Error);
+        Assert.Equal(WebClient.MaxRedirects + 1, _server.Hits("/redirect-loop"));
+    }
+
+    [Fact]
     public async Task A_slow_server_times_out()
     {
         var request = Web.Get(_server.Url("/slow"), timeoutSeconds: 0.5f);
