@@ -26,6 +26,9 @@ public sealed class DamageObject
     public float collDistance;
     public float collHeight;
     public float hitTime;
+
+    /// <summary>Game seconds a landed blow freezes attacker and target (hit-stop); 0 for none. It also sets the blow's camera shake.</summary>
+    public float hitStop;
     public SceneObject? inflictor;
 
     /// <summary>For content: every field keeps its initial value until the file sets it.</summary>

@@ -62,12 +62,15 @@ public partial class EnemyActions
                      new Vector3(attack.collDistance * (int)currentDirection, 0f, 0f);
         var half = new Vector3(attack.CollSize / 2f, attack.CollSize / 2f, hitZRange / 2f);
         int n = Engine.Physics.OverlapBox(centre, half, Quaternion.Identity, HitLayerMask, _hits);
+        bool landed = false;
         for (int i = 0; i < n && i < _hits.Count; i++)
         {
             var receiver = _hits[i].SceneObject.GetComponent<IDamagable<DamageObject>>();
             if (receiver is null || ReferenceEquals(receiver, this)) continue;
             receiver.Hit(attack);
+            landed = true;
         }
         _hits.Clear();
+        if (landed && attack.hitStop > 0f) animator?.Freeze(attack.hitStop);
     }
 }

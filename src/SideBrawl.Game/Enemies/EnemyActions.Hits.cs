@@ -23,9 +23,15 @@ public partial class EnemyActions
 
     void TakeHit(DamageObject? d, bool combo)
     {
-        if (d is null || isDead) return;
-        if (!HitableStates.Contains(enemyState)) return;
-        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED && !d.isGroundAttack) return;
+        // The blow landed (hurt, reeled or was blocked): the enemy's own clock stands still for its hit-stop.
+        if (ReceiveHit(d, combo) && d!.hitStop > 0f) animator?.Freeze(d.hitStop);
+    }
+
+    bool ReceiveHit(DamageObject? d, bool combo)
+    {
+        if (d is null || isDead) return false;
+        if (!HitableStates.Contains(enemyState)) return false;
+        if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED && !d.isGroundAttack) return false;
 
         CancelInvoke();
         StopAllRoutines();
@@ -43,7 +49,7 @@ public partial class EnemyActions
             if (defendChance > roll)
             {
                 Defend();
-                return;
+                return true;
             }
         }
 
@@ -51,7 +57,7 @@ public partial class EnemyActions
         GlobalAudioPlayer.PlaySFXAtPosition(d.hitSFX, own);
         float y = (d.inflictor is { IsDestroyed: false } source ? source.Transform.Position.Y : own.Y) + d.collHeight;
         ShowHitEffectAtPosition(new Vector3(own.X, y, own.Z));
-        CamShake.OnMainCamera(Engine)?.Shake(0.1f);
+        BlowShake.Play(Engine, d);
         if (!combo && d.slowMotionEffect) CamSlowMotionDelay.OnMainCamera(Engine)?.StartSlowMotionDelay(0.2f);
 
         if (GetComponent<HealthSystem>() is { } health)
@@ -63,7 +69,7 @@ public partial class EnemyActions
                 flow.LevelBar(damage);
                 if (flow.hitComboCounter is { IsDestroyed: false } counter) counter.IncreaseCombo();
             }
-            if (health.CurrentHp == 0) return;
+            if (health.CurrentHp == 0) return true;
         }
 
         if (enemyState == UNITSTATE.KNOCKDOWNGROUNDED)
@@ -71,7 +77,7 @@ public partial class EnemyActions
             StopAllRoutines();
             enemyState = UNITSTATE.GROUNDHIT;
             RunRoutine(GroundHit());
-            return;
+            return true;
         }
 
         if (d.inflictor is { IsDestroyed: false } inflictor)
@@ -80,7 +86,7 @@ public partial class EnemyActions
         if (!combo && d.knockDown)
         {
             RunRoutine(KnockDownSequence(d.inflictor));
-            return;
+            return true;
         }
 
         bool inCombo = TargetCombat is { isCombo: true };
@@ -98,6 +104,7 @@ public partial class EnemyActions
         enemyState = UNITSTATE.HIT;
         if (enemyTactic != ENEMYTACTIC.ENGAGE) EnemyManager.setAgressive(SceneObject);
         Invoke(nameof(Ready), hitRecoveryTime);
+        return true;
     }
 
     /// <summary>Blocks: the defend effect and animation; the enemy stays in DEFEND until its next ready.</summary>

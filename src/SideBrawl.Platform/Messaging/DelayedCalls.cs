@@ -48,6 +48,18 @@ public sealed class DelayedCalls
             if (span[i].Target == target && span[i].Method == method) span[i].Cancelled = true;
     }
 
+    /// <summary>
+    /// Moves every pending call of <paramref name="owner"/>'s components <paramref name="seconds"/>
+    /// later: an object whose own clock stands still for a while keeps its calls' remaining delays.
+    /// </summary>
+    public void Postpone(SceneObject owner, float seconds)
+    {
+        if (!(seconds > 0f) || !float.IsFinite(seconds)) return;
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pending);
+        for (int i = 0; i < span.Length; i++)
+            if (!span[i].Cancelled && span[i].Target.IsAttached && span[i].Target.SceneObject == owner) span[i].Due += seconds;
+    }
+
     internal bool IsPending(Component target, string? method = null)
     {
         foreach (var p in _pending)

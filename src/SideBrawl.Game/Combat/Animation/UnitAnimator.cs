@@ -1,6 +1,5 @@
 using SideBrawl.Game.Combat.Hero;
 using SideBrawl.Game.Enemies;
-using SideBrawl.Game.Flow;
 using SideBrawl.Platform.Animation;
 using SideBrawl.Platform.Core;
 
@@ -81,11 +80,7 @@ public sealed partial class UnitAnimator : Component
         if (!isplayer || player is null) return;
         var combat = player.SceneObject.GetComponent<PlayerCombat>();
         if (combat is null || !combat.isCombo) return;
-        var movement = player.SceneObject.GetComponent<PlayerMovement>();
-        if (movement is not null) movement.Enabled = true;
-        if (CheckNearAi.instance is { } sensor) sensor.inRange = false;
-        GameplayManager.instance?.shoGameplayeControl();
-        combat.isCombo = false;
+        combat.EndFinisher();
     }
 
     void MissingPlayerCombat() => Log.Debug("no player combat component found on parent object '" + ParentName + "'.");

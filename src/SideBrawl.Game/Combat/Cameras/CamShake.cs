@@ -30,6 +30,14 @@ public sealed class CamShake : Component
         RunRoutine(run.Begin(this, intensity));
     }
 
+    /// <summary>A shake of the same curves played over <paramref name="seconds"/>, so a light blow can shake shorter than a heavy one.</summary>
+    public void Shake(float intensity, float seconds)
+    {
+        if (!IsActiveAndEnabled) return;
+        var run = _spareRuns.Count > 0 ? _spareRuns.Pop() : new CamShakeRun();
+        RunRoutine(run.Begin(this, intensity, seconds));
+    }
+
     internal void Finished(CamShakeRun run) => _spareRuns.Push(run);
 
     /// <summary>

@@ -11,15 +11,17 @@ namespace SideBrawl.Game.Combat.Cameras;
 internal sealed class CamShakeRun : IEnumerator
 {
     CamShake? _camera;
-    float _rx, _ry, _rz, _scale, _t;
+    float _rx, _ry, _rz, _scale, _t, _seconds;
     bool _started;
 
     public object? Current => null;
 
-    internal CamShakeRun Begin(CamShake camera, float scale)
+    /// <param name="seconds">How long the shake lasts; 0 or less: the camera's own <see cref="CamShake.time"/> squared.</param>
+    internal CamShakeRun Begin(CamShake camera, float scale, float seconds = 0f)
     {
         _camera = camera;
         _scale = scale;
+        _seconds = seconds;
         _started = false;
         return this;
     }
@@ -42,7 +44,7 @@ internal sealed class CamShakeRun : IEnumerator
             var offset = new Vector3(cam.camShakeX.Evaluate(_t), cam.camShakeY.Evaluate(_t), cam.camShakeZ.Evaluate(_t)) * _scale;
             if (cam.randomize) offset *= new Vector3(_rx, _ry, _rz);
             cam.Transform.LocalPosition = offset;
-            _t += cam.Time.DeltaTime / cam.time;
+            _t += _seconds > 0f ? cam.Time.DeltaTime * cam.time / _seconds : cam.Time.DeltaTime / cam.time;
             return true;
         }
         cam.Transform.LocalPosition = Vector3.Zero;

@@ -17,6 +17,9 @@ public sealed partial class PlayerCombat
 
     readonly List<SceneObject> _jumpKickHit = new();
 
+    // Whether the step, stagger or pickup in progress still waits for its end.
+    bool _endPending;
+
     void OnDirectionInputEvent(Vector2 inputVector, bool doubleTapActive)
     {
         // Unlike movement, the facing follows the new input at once.
@@ -30,6 +33,10 @@ public sealed partial class PlayerCombat
         var state = State;
         bool press = buttonState == BUTTONSTATE.PRESS;
         bool punch = action == "Punch", kick = action == "Kick";
+        // The animator's ground flag trails the take-off by a few frames; once the jump has begun
+        // the hero counts as airborne, so a quick kick is the jump kick rather than a ground kick
+        // that would cancel the jump.
+        bool isGrounded = this.isGrounded && state != UNITSTATE.JUMPING;
 
         if (punch && press && state == UNITSTATE.RUN && isGrounded)
         {
@@ -116,6 +123,11 @@ public sealed partial class PlayerCombat
 
     void doAttack(DamageObject d, UNITSTATE state, string inputAction)
     {
+        // A step that starts ends the one before it: that one's pending end must not end this one.
+        CancelInvoke(nameof(Ready));
+        _endPending = false;
+        // A finisher cut short by another attack never reaches its end event, so clear what it set here.
+        if (State == UNITSTATE.COMBOHIT && state != UNITSTATE.COMBOHIT) EndFinisher();
         animator?.SetAnimatorTrigger(d.animTrigger);
         SetState(state);
         lastAttack = d;
@@ -124,9 +136,30 @@ public sealed partial class PlayerCombat
         lastAttackInput = inputAction;
         lastAttackDirection = currentDirection;
         TurnToDir(currentDirection);
-        if (isGrounded) StopMoving();
+        // The jump kick keeps the jump's momentum, even when it starts in the take-off frames.
+        if (isGrounded && state != UNITSTATE.JUMPKICK) StopMoving();
         if (d.forwardForce > 0f) animator?.AddForce(d.forwardForce);
-        if (state != UNITSTATE.JUMPKICK) Invoke(nameof(Ready), d.duration);
+        if (state != UNITSTATE.JUMPKICK) ScheduleEnd(d.duration);
+    }
+
+    /// <summary>
+    /// Schedules the end of what just began (an attack step, a stagger, a pickup). The clip's own
+    /// ready event and the animator's state-exit notice announce the same end; whichever comes
+    /// first ends it, and the others find nothing left to end.
+    /// </summary>
+    void ScheduleEnd(float delay)
+    {
+        _endPending = true;
+        Invoke(nameof(Ready), delay);
+    }
+
+    /// <summary>Clears what the finishing move set: the armed combo, the sensor, and the hidden controls and movement.</summary>
+    internal void EndFinisher()
+    {
+        if (_movement is not null) _movement.Enabled = true;
+        if (CheckNearAi.instance is { } sensor) sensor.inRange = false;
+        GameplayManager.instance?.shoGameplayeControl();
+        isCombo = false;
     }
 
     /// <summary>
@@ -140,6 +173,10 @@ public sealed partial class PlayerCombat
         // interrupted attack must not hand control back halfway through the fall.
         var now = State;
         if (now == UNITSTATE.KNOCKDOWN || now == UNITSTATE.STANDUP) return;
+        // Already ended by an earlier announcement: a late one would end whatever came next.
+        if (!_endPending) return;
+        _endPending = false;
+        CancelInvoke(nameof(Ready));
 
         if (comboContinueOnHit && !targetHit)
         {
@@ -230,6 +267,7 @@ public sealed partial class PlayerCombat
                     if (receiver is null) continue;
                     receiver.Hit(attack);
                     CamShake.OnMainCamera(Engine)?.Shake(0.1f);
+                    animator?.Freeze(attack.hitStop);
                 }
                 _hits.Clear();
             }

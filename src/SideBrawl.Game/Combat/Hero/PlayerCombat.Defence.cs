@@ -40,8 +40,14 @@ public sealed partial class PlayerCombat
     /// <summary>Receives an ordinary hit: blocked, a stagger, or a knockdown after several in a row, in the air or from a heavy blow.</summary>
     public void Hit(DamageObject DO)
     {
+        // A blow that landed (hurt, staggered, floored or was blocked) stops the hero's own clock for its hit-stop.
+        if (TakeHit(DO)) animator?.Freeze(DO.hitStop);
+    }
+
+    bool TakeHit(DamageObject DO)
+    {
         float now = Time.Time;
-        if (now < LastHitTime + hitThreshold || !HitableStates.Contains(State)) return;
+        if (now < LastHitTime + hitThreshold || !HitableStates.Contains(State)) return false;
         // The attack in progress (or a pending pickup) ends here.
         CancelInvoke();
         CamShake.OnMainCamera(Engine)?.Shake(0.1f);
@@ -49,7 +55,7 @@ public sealed partial class PlayerCombat
         if (State == UNITSTATE.DEFEND && !DO.DefenceOverride && (isFacingTarget(DO.inflictor) || blockAttacksFromBehind))
         {
             Defend(DO);
-            return;
+            return true;
         }
         animator?.SetAnimatorBool("Defend", false);
         UpdateHitCounter();
@@ -60,7 +66,7 @@ public sealed partial class PlayerCombat
         {
             _health.SubstractHealth(DO.damage);
             // The health component has already called Death.
-            if (_health.CurrentHp == 0) return;
+            if (_health.CurrentHp == 0) return true;
         }
 
         var above = Transform.Position + MathX.Up;
@@ -71,14 +77,15 @@ public sealed partial class PlayerCombat
             SetState(UNITSTATE.HIT);
             GlobalAudioPlayer.PlaySFXAtPosition(DO.hitSFX, above);
             GlobalAudioPlayer.PlaySFXAtPosition(hitVoiceSFX, above);
-            Invoke(nameof(Ready), hitRecoveryTime);
-            return;
+            ScheduleEnd(hitRecoveryTime);
+            return true;
         }
         hitKnockDownCount = 0;
         StopRoutine(_knockdown);
         _knockdown = StartRoutine(KnockDownSequence(DO.inflictor));
         GlobalAudioPlayer.PlaySFXAtPosition(DO.hitSFX, above);
         GlobalAudioPlayer.PlaySFXAtPosition(knockdownVoiceSFX, above);
+        return true;
     }
 
     /// <summary>Counts hits in a row: a gap of <see cref="hitKnockDownResetTime"/> seconds or more starts a new row.</summary>

@@ -17,6 +17,7 @@ public sealed partial class PlayerCombat
         var attack = lastAttack;
         if (attack is null) return;
         int n = OverlapAttackBox(attack, lastAttackDirection);
+        bool landed = false;
         for (int i = 0; i < n; i++)
         {
             var receiver = _hits[i].SceneObject.GetComponent<IDamagable<DamageObject>>();
@@ -24,10 +25,13 @@ public sealed partial class PlayerCombat
             if (combo) receiver.checkComboHit(attack);
             else receiver.Hit(attack);
             targetHit = true;
+            landed = true;
         }
         // Colliders without a receiver leave the flag as it was; an empty box clears it.
         if (n == 0) targetHit = false;
         _hits.Clear();
+        // The blow landed: the hero's own clock stands still for its hit-stop (the targets freeze themselves).
+        if (landed) animator?.Freeze(attack.hitStop);
         if (lastAttackInput == "WeaponAttack" && targetHit) WeaponHitSomething();
     }
 

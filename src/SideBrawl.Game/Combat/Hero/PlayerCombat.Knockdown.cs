@@ -16,6 +16,8 @@ public sealed partial class PlayerCombat
     IEnumerator KnockDownSequence(SceneObject? inflictor)
     {
         SetState(UNITSTATE.KNOCKDOWN);
+        // The knockdown ends in IDLE by itself; nothing before it is left to end.
+        _endPending = false;
         animator?.StopAllRoutines();
         yield return Wait.PhysicsStep;
 

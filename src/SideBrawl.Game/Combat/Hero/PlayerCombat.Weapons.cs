@@ -58,7 +58,7 @@ public sealed partial class PlayerCombat
         animator?.SetAnimatorTrigger("Pickup");
         SetState(UNITSTATE.PICKUPITEM);
         StopMoving();
-        Invoke(nameof(Ready), PickupReadyDelay);
+        ScheduleEnd(PickupReadyDelay);
         Invoke(nameof(pickupItem), PickupDelay);
     }
 
@@ -119,7 +119,7 @@ public sealed partial class PlayerCombat
 
         if (attack.HasTrigger) animator?.SetAnimatorTrigger(attack.animTrigger);
         if (!string.IsNullOrEmpty(weapon.useSound)) GlobalAudioPlayer.PlaySFX(weapon.useSound);
-        Invoke(nameof(Ready), attack.duration);
+        ScheduleEnd(attack.duration);
 
         if (weapon.degenerateType == DEGENERATETYPE.DEGENERATEONUSE)
         {
