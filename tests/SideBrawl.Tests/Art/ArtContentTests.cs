@@ -222,9 +222,11 @@ public class ArtContentTests
                 bool blow = clip.events.Any(e => (AnimationEventNames.IsHit(e.functionName) || e.functionName.StartsWith("Spawn", StringComparison.Ordinal))
                                                  && e.time > 0f && e.time < length);
                 Assert.True(blow, $"{model} {attack.Name}: no blow strictly inside 0..{length}");
-                bool ready = clip.events.Any(e => e.functionName == AnimationEventNames.Ready && MathF.Abs(e.time - length) < 1e-4f);
-                Assert.True(ready || attack.NotifyOnFinish, $"{model} {attack.Name}: neither Ready at the end nor the finish notice");
                 var hit = clip.events.First(e => AnimationEventNames.IsHit(e.functionName) || e.functionName.StartsWith("Spawn", StringComparison.Ordinal));
+                // Ready ends the step after its blow (a chain step's soon after, the rest of the clip
+                // being recovery the next step replaces), and no later than the clip's end.
+                bool ready = clip.events.Any(e => e.functionName == AnimationEventNames.Ready && e.time > hit.time && e.time <= length + 1e-4f);
+                Assert.True(ready || attack.NotifyOnFinish, $"{model} {attack.Name}: neither Ready after the blow nor the finish notice");
                 Assert.True(hit.time >= 0.08f, $"{model} {attack.Name}: the blow at {hit.time} s leaves no wind-up");
             }
         }

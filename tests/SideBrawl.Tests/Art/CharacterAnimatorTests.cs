@@ -195,10 +195,13 @@ public class CharacterAnimatorTests
         var rig = new Rig(template);
         rig.Animator.SetTrigger(first);
         rig.Host.Step();
-        // The combat code's own Ready (after the attack's duration) starts the next step just before the clip's end.
+        // The next step can start as late as just before the clip's end (a queued press after a
+        // chain step's early Ready, or the combat code's own Ready); the clip's own Ready, wherever
+        // it sits, has had its say by then.
         float frame = rig.Host.FrameTime / rig.Animator.CurrentStateLength;
         while (rig.Animator.NormalizedTime + frame < 0.99f) rig.Host.Step();
         Assert.Equal(first, rig.State);
+        rig.Bridge.Calls.Clear();
         rig.Animator.SetTrigger(next);
         rig.Host.Step();
         Assert.Equal(next, rig.State);

@@ -70,9 +70,10 @@ public sealed class FinisherContentTests : IDisposable
         Assert.Equal(before, health.CurrentHp);
         Assert.DoesNotContain(brawler.GetComponent<EnemyAI>()!.enemyState, new[] { UNITSTATE.KNOCKDOWN, UNITSTATE.KNOCKDOWNGROUNDED });
 
-        _host.RunSeconds(1.0);
+        // The last blow, then the end event (each blow's hit-stop holds the move a little longer).
+        Assert.True(_host.RunUntil(() => health.CurrentHp < before, 2.0));
         Assert.Equal(before - combat.ComboHit.damage, health.CurrentHp);
         Assert.Contains(brawler.GetComponent<EnemyAI>()!.enemyState, new[] { UNITSTATE.KNOCKDOWN, UNITSTATE.KNOCKDOWNGROUNDED });
-        Assert.False(combat.isCombo);
+        Assert.True(_host.RunUntil(() => !combat.isCombo, 1.5));
     }
 }

@@ -56,13 +56,20 @@ public sealed class HeroStyleTests : IDisposable
         var flat = library.FlatController(library.Model(model)!.Controller)!;
         foreach (var (field, record) in Records(combat))
         {
-            // The record's own Ready comes after its duration: later than the clip's end would
-            // leave the hero standing idle but locked; much earlier cuts the recovery off.
+            // The record's own Ready (after its duration) and the clip's Ready event end the same
+            // step: apart, the earlier one decides, and a chain step would end sooner or later than
+            // its clip says. Both come after the blow (a chain step's right after it, the recovery
+            // being what the next step replaces) and no later than the clip's end.
             var state = flat.States.SingleOrDefault(s => s.IsAttack && s.Name == record.animTrigger);
             Assert.True(state is not null, $"{prefab}.{field}: no attack '{record.animTrigger}' in {model}'s controller");
-            float length = library.ClipDefinition(state.Clip)!.EffectiveLength;
-            Assert.True(record.duration <= length + 1e-4f && record.duration >= length - 0.1f,
-                $"{prefab}.{field}: duration {record.duration} s for the {length} s clip {state.Clip}");
+            var clip = library.ClipDefinition(state.Clip)!;
+            float length = clip.EffectiveLength;
+            var ready = clip.Events.Single(e => e.Function == "Ready");
+            var blow = clip.Events.First(e => e.Function is "Check4Hit" or "CombStart");
+            Assert.True(Math.Abs(record.duration - ready.Time) < 1e-4f,
+                $"{prefab}.{field}: duration {record.duration} s, but the clip {state.Clip} is ready at {ready.Time} s");
+            Assert.True(record.duration > blow.Time && record.duration <= length + 1e-4f,
+                $"{prefab}.{field}: duration {record.duration} s for the blow at {blow.Time} s of the {length} s clip {state.Clip}");
         }
     }
 
