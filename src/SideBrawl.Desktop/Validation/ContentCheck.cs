@@ -76,6 +76,14 @@ internal static class ContentCheck
         }
         foreach (var e in art) Add(e);
         foreach (var e in loaded) Add(e);
+        try
+        {
+            CampaignCheck.Check(full, Add);
+        }
+        catch (Exception e)
+        {
+            Add(new ContentError(".", Root, $"the campaign check stopped: {e.GetType().Name}: {e.Message}"));
+        }
 
         // Then a few more frames of each, which finds faults that show only after Start
         // (the first routines, delayed calls, physics contacts).
@@ -183,7 +191,7 @@ internal static class ContentCheck
     }
 
     /// <summary>Content files by file name (any case) to their path in the folder, for naming the file at fault.</summary>
-    static Dictionary<string, string> FilesByName(string folder)
+    internal static Dictionary<string, string> FilesByName(string folder)
     {
         var map = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var path in ContentFiles(folder))

@@ -29,8 +29,15 @@ public sealed class GameBootstrap : IGameBootstrap
         }
     }
 
-    /// <summary>Levels a campaign run must win to be complete.</summary>
-    public int CampaignLevels { get; set; } = GameplayManager.SkipLastLevel + 1;
+    /// <summary>Levels a campaign run must win to be complete: unless set, as many as the campaign has level files.</summary>
+    public int CampaignLevels
+    {
+        get => _campaignLevels ?? _levelFiles;
+        set => _campaignLevels = value;
+    }
+
+    int? _campaignLevels;
+    int _levelFiles;
 
     /// <summary>
     /// Enemies removed and the hero's hit points always; the campaign's counts and the stored
@@ -48,6 +55,7 @@ public sealed class GameBootstrap : IGameBootstrap
     {
         GameContent.Prepare(engine);
         GameContent.ApplyKeyBindings(engine);
+        _levelFiles = Flow.Progression.CampaignLevels.Find(engine.Resources).Count;
 
         var tracker = engine.CreateObject(TrackerName);
         engine.KeepAcrossLoads(tracker);

@@ -8,8 +8,8 @@ namespace SideBrawl.Game.Flow;
 // Starting, completing, failing and leaving levels; the campaign counters in stored settings.
 public sealed partial class GameplayManager
 {
-    /// <summary>The campaign's last level index, fixed for the skip (fifteen levels, 0 to 14).</summary>
-    public const int SkipLastLevel = 14;
+    /// <summary>The campaign's last level index, which bounds the skip: the level count less one (14 for fifteen levels).</summary>
+    public int SkipLastLevel => levels.Count - 1;
 
     /// <summary>Starts the campaign level the stored progress points at.</summary>
     public void PlayGame()

@@ -52,8 +52,16 @@ internal sealed partial class DocumentBuilder
         {
             var path = ContentPath.Index(at, i++);
             if (item.ValueKind != JsonValueKind.String) Error(path, "expected the name of a resource");
-            else if (!_resources.Contains(item.GetString()!)) Error(path, $"no resource named '{item.GetString()}'");
+            else if (item.GetString()! is var name && !(name.EndsWith('*') ? AnyStartsWith(name[..^1]) : _resources.Contains(name)))
+                Error(path, name.EndsWith('*') ? $"no resource's name starts with '{name[..^1]}'" : $"no resource named '{name}'");
         }
+    }
+
+    bool AnyStartsWith(string prefix)
+    {
+        foreach (var name in _resources.Names)
+            if (name.StartsWith(prefix, StringComparison.Ordinal)) return true;
+        return false;
     }
 
     public List<SceneObject> BuildScene(JsonElement document)

@@ -118,6 +118,17 @@ public sealed partial class Engine
         return clone;
     }
 
+    /// <summary>A copy at the original's pose that starts switched off when <paramref name="active"/> is false: nothing of it wakes until it is switched on.</summary>
+    public SceneObject Instantiate(SceneObject original, bool active)
+    {
+        var clone = ObjectCloner.Clone(this, original);
+        clone.Transform.LocalPosition = original.Transform.LocalPosition;
+        clone.Transform.LocalRotation = original.Transform.LocalRotation;
+        if (!active) clone.SetActive(false);
+        ObjectCloner.Activate(clone);
+        return clone;
+    }
+
     public SceneObject Instantiate(SceneObject original, Transform parent, bool keepLocalPose = true)
     {
         var clone = ObjectCloner.Clone(this, original);

@@ -5,7 +5,8 @@ namespace SideBrawl.Platform.Scenes;
 
 /// <summary>
 /// The prefabs and assets a scene document names ("prefab" instances, "base" prefabs,
-/// {"template"} and {"asset"} references, and its "preload" list of what its code makes), in
+/// {"template"} and {"asset"} references, and its "preload" list of what its code makes, where
+/// "Name*" stands for every resource whose name starts with "Name"), in
 /// document order, each once, left out when already built: what a waiting scene load can build
 /// ahead of its switch.
 /// </summary>
@@ -21,7 +22,18 @@ internal static class ScenePreloads
         var seen = new HashSet<string>(StringComparer.Ordinal);
         if (root.ValueKind == JsonValueKind.Object && root.TryGetProperty(Key, out var listed) && listed.ValueKind == JsonValueKind.Array)
             foreach (var item in listed.EnumerateArray())
-                if (item.ValueKind == JsonValueKind.String) Add(item.GetString()!, resources, names, seen);
+            {
+                if (item.ValueKind != JsonValueKind.String) continue;
+                var listedName = item.GetString()!;
+                // "Name*": every resource whose name starts so, for what code finds by a naming rule.
+                if (listedName.EndsWith('*'))
+                {
+                    var prefix = listedName[..^1];
+                    foreach (var name in resources.Names)
+                        if (name.StartsWith(prefix, StringComparison.Ordinal)) Add(name, resources, names, seen);
+                }
+                else Add(listedName, resources, names, seen);
+            }
         Walk(root, resources, names, seen, 0);
         return names;
     }
