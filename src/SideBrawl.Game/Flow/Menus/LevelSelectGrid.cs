@@ -43,10 +43,20 @@ public sealed class LevelSelectGrid : Component
 
     public IReadOnlyList<SceneObject> Buttons => _buttons;
 
+    bool _built;
+
+    // Normally built by the campaign's level list as the scene starts (this screen starts switched off).
     protected override void Awake()
     {
-        if (button is null) return;
-        int count = CampaignLevels.Find(Engine.Resources).Count;
+        if (!_built) Build(CampaignLevels.Find(Engine.Resources).Count, null);
+    }
+
+    /// <summary>Lays out one button per level and hands them to the level list's manager.</summary>
+    public void Build(int count, MyLevelManager? manager)
+    {
+        if (_built || button is null) return;
+        _built = true;
+        if (manager is not null) levelManager = manager;
         var first = button.GetComponent<UiRect>();
         var origin = first?.anchoredPosition ?? Vector2.Zero;
         _buttons.Clear();
@@ -65,13 +75,11 @@ public sealed class LevelSelectGrid : Component
             _buttons.Add(b);
         }
         if (count == 0) button.SetActive(false);
-        // The screen starts switched off, so this can come after the menu first drew the list.
         levelManager ??= Engine.FindObjectOfType<MyLevelManager>();
         if (levelManager is not null)
         {
             levelManager.levels.Clear();
             levelManager.levels.AddRange(_buttons);
-            levelManager.levelinfo();
         }
         ShowPage(0);
     }

@@ -36,9 +36,20 @@ public sealed class LevelStripLayout : Component
 
     public IReadOnlyList<SceneObject> Dots => _dots;
 
+    bool _built;
+
+    // Normally built by the campaign's level list as the scene starts.
     protected override void Awake()
     {
-        int count = CampaignLevels.Find(Engine.Resources).Count;
+        if (!_built) Build(CampaignLevels.Find(Engine.Resources).Count, null);
+    }
+
+    /// <summary>Lays out one dot per level and hands them to the level list's manager.</summary>
+    public void Build(int count, MyLevelManager? manager)
+    {
+        if (_built) return;
+        _built = true;
+        if (manager is not null) levelManager = manager;
         _dots.Clear();
         int start = 0;
         for (int s = 0; s < strips.Length; s++)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SideBrawl.Game.Flow.Menus;
 using SideBrawl.Platform.Content;
 using SideBrawl.Platform.Core;
 
@@ -16,6 +17,10 @@ public sealed class CampaignLevels : Component
     public const string NamePrefix = "Level";
 
     public GameplayManager? gameplayManager;
+
+    /// <summary>The level-select grid and the menu's campaign strip, laid out here from the list.</summary>
+    public LevelSelectGrid? levelGrid;
+    public LevelStripLayout? levelStrip;
 
     protected override void Awake()
     {
@@ -45,6 +50,9 @@ public sealed class CampaignLevels : Component
                 levelObj = root,
             });
         }
+        var manager = flow.levelManager;
+        levelGrid?.Build(flow.levels.Count, manager);
+        levelStrip?.Build(flow.levels.Count, manager);
     }
 
     /// <summary>The campaign's level resources in play order; a number used twice counts once (the first name in ordinal order).</summary>
