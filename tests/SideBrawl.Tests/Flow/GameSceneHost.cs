@@ -17,9 +17,12 @@ internal sealed class GameSceneHost : IDisposable
 {
     static readonly string ContentDir = ContentLocator.Find() ?? throw new InvalidOperationException("content folder not found");
 
-    public GameSceneHost(string? dataDirectory = null)
+    public static string ShippedContent => ContentDir;
+
+    /// <param name="contentDirectory">Another content folder (a copy with a file added, say); the game's own when null.</param>
+    public GameSceneHost(string? dataDirectory = null, string? contentDirectory = null)
     {
-        Host = new HeadlessHost(new EngineOptions { ContentDirectory = ContentDir, DataDirectory = dataDirectory, ScreenWidth = 1920, ScreenHeight = 1080 });
+        Host = new HeadlessHost(new EngineOptions { ContentDirectory = contentDirectory ?? ContentDir, DataDirectory = dataDirectory, ScreenWidth = 1920, ScreenHeight = 1080 });
         GameContent.Prepare(Engine);
         Log = new LogRecorder(Engine.Log);
         Assert.True(Engine.Scenes.LoadSceneNow("Game"));

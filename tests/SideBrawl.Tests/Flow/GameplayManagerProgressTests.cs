@@ -16,8 +16,8 @@ public class GameplayManagerProgressTests : IDisposable
 {
     GameplayManagerRig? _rig;
 
-    GameplayManagerRig Rig(int selected = 0, int unlocked = 0) =>
-        _rig = new GameplayManagerRig(GameplayManagerRig.Stored((SelectedLevelKey, selected), (TotalLevelsUnlockedKey, unlocked)));
+    GameplayManagerRig Rig(int selected = 0, int unlocked = 0, int levels = GameplayManagerRig.LevelCount) =>
+        _rig = new GameplayManagerRig(GameplayManagerRig.Stored((SelectedLevelKey, selected), (TotalLevelsUnlockedKey, unlocked)), levels);
 
     public void Dispose() => _rig?.Dispose();
 
@@ -169,13 +169,18 @@ public class GameplayManagerProgressTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, 3, 4, 4, true)] // the frontier: unlock and move on
-    [InlineData(2, 5, 3, 5, true)] // behind the frontier: move on, unlock nothing
-    [InlineData(14, 14, 15, 15, true)] // the last campaign level
-    [InlineData(15, 15, 15, 15, false)] // past the last: nothing changes, no reload
-    public void Skip_moves_to_the_next_level_up_to_the_fifteenth(int selected, int unlocked, int selectedAfter, int unlockedAfter, bool reloads)
+    [InlineData(15, 3, 3, 4, 4, true)] // the frontier: unlock and move on
+    [InlineData(15, 2, 5, 3, 5, true)] // behind the frontier: move on, unlock nothing
+    [InlineData(15, 14, 14, 15, 15, true)] // the last campaign level
+    [InlineData(15, 15, 15, 15, 15, false)] // past the last: nothing changes, no reload
+    // The bounds follow the number of levels: a sixteenth level can be skipped, an eighth is the last.
+    [InlineData(16, 15, 15, 16, 16, true)]
+    [InlineData(16, 16, 16, 16, 16, false)]
+    [InlineData(8, 7, 7, 8, 8, true)]
+    [InlineData(8, 8, 8, 8, 8, false)]
+    public void Skip_moves_to_the_next_level_up_to_the_last(int levels, int selected, int unlocked, int selectedAfter, int unlockedAfter, bool reloads)
     {
-        var rig = Rig(selected, unlocked);
+        var rig = Rig(selected, unlocked, levels);
         rig.Flow.SkipLevel();
         rig.Frames();
         Assert.Equal(selectedAfter, Selected);

@@ -28,8 +28,11 @@ sealed class GameplayManagerRig : IDisposable
     public const string SceneName = "FlowRig";
     public const int LevelCount = 15;
 
-    public GameplayManagerRig(Action<Engine>? configure = null)
+    readonly int _levelCount;
+
+    public GameplayManagerRig(Action<Engine>? configure = null, int levelCount = LevelCount)
     {
+        _levelCount = levelCount;
         Host = new HeadlessHost();
         Engine.Scenes.Register(SceneName, Build);
         Engine.Scenes.SetBuildOrder("Splash", SceneName);
@@ -151,7 +154,7 @@ sealed class GameplayManagerRig : IDisposable
         panels.completeAdsPanel = new[] { variantA, variantB };
 
         var levelRoots = new List<Levels>();
-        for (int i = 0; i < LevelCount; i++)
+        for (int i = 0; i < _levelCount; i++)
         {
             var root = Obj("Level" + i);
             levelRoots.Add(new Levels { levelName = "Level " + (i + 1), levelNo = i + 1, levelObj = root });
@@ -177,7 +180,7 @@ sealed class GameplayManagerRig : IDisposable
         var list = listRoot.AddComponent<MyLevelManager>();
         var strip = Obj("Strip", listRoot);
         list.levelCounterBar = new[] { Obj("First10", strip), Obj("Rest", strip) };
-        for (int i = 0; i < LevelCount; i++)
+        for (int i = 0; i < _levelCount; i++)
         {
             var image = Obj("Counter" + i, list.levelCounterBar[i < 10 ? 0 : 1]);
             Obj("Next", image);

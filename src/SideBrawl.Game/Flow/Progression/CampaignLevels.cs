@@ -55,12 +55,19 @@ public sealed class CampaignLevels : Component
         levelStrip?.Build(flow.levels.Count, manager);
     }
 
-    /// <summary>The campaign's level resources in play order; a number used twice counts once (the first name in ordinal order).</summary>
+    /// <summary>
+    /// The campaign's level resources in play order. A number written twice ("Level1", "Level01")
+    /// counts once: the plain spelling wins, else the first in ordinal order.
+    /// </summary>
     public static List<string> Find(ResourceLibrary resources)
     {
         var byNumber = new SortedDictionary<int, string>();
         foreach (var name in resources.Names)
-            if (NumberOf(name) is { } n) byNumber.TryAdd(n, name);
+        {
+            if (NumberOf(name) is not { } n) continue;
+            bool plain = name.Length == NamePrefix.Length + n.ToString(CultureInfo.InvariantCulture).Length;
+            if (!byNumber.TryAdd(n, name) && plain) byNumber[n] = name;
+        }
         return new List<string>(byNumber.Values);
     }
 
