@@ -1,5 +1,6 @@
 using System.Numerics;
 using SideBrawl.Game.Combat;
+using SideBrawl.Game.Enemies;
 using SideBrawl.Game.Enemies.Waves;
 using SideBrawl.Game.Flow;
 using SideBrawl.Game.Flow.Menus;
@@ -28,7 +29,7 @@ public sealed class CampaignLevelFileTests : IDisposable
 
     /// <summary>
     /// The game's content copied, with levels 16 up to <paramref name="levels"/> added, each a copy
-    /// of the first level under its own name and number, the extra ones' enemies twice as tough.
+    /// of the first level under its own name and number, the extra ones' enemies twice as tough and half as hard-hitting.
     /// </summary>
     string ContentWith(int levels)
     {
@@ -38,7 +39,7 @@ public sealed class CampaignLevelFileTests : IDisposable
         for (int n = 16; n <= levels; n++)
         {
             var text = first.Replace("\"name\": \"Level1\"", $"\"name\": \"Level{n}\"")
-                .Replace("\"levelName\": \"Street Corner\"", $"\"levelName\": \"Bonus Street {n}\", \"enemyHealthScale\": 2");
+                .Replace("\"levelName\": \"Street Corner\"", $"\"levelName\": \"Bonus Street {n}\", \"enemyHealthScale\": 2, \"enemyDamageScale\": 0.5");
             Assert.Contains($"Bonus Street {n}", text);
             File.WriteAllText(Path.Combine(content, "levels", $"Level{n}.prefab.json"), text);
         }
@@ -110,8 +111,13 @@ public sealed class CampaignLevelFileTests : IDisposable
         hero.GetComponent<HealthSystem>()!.invulnerable = true;
         var waves = entry.levelObj.GetComponent<EnemyWaveSystem>()!;
         // Its own enemy scale: the first brawler has twice the prefab's hit points.
-        var brawler = Engine.Resources.Load<SceneObject>("Brawler")!.GetComponent<HealthSystem>()!;
-        Assert.Equal(2 * brawler.MaxHp, waves.EnemyWaves[0].EnemyList[0]!.GetComponent<HealthSystem>()!.MaxHp);
+        var brawler = Engine.Resources.Load<SceneObject>("Brawler")!;
+        var first = waves.EnemyWaves[0].EnemyList[0]!;
+        Assert.Equal(2 * brawler.GetComponent<HealthSystem>()!.MaxHp, first.GetComponent<HealthSystem>()!.MaxHp);
+        var jab = brawler.GetComponent<EnemyAI>()!.AttackList[1];
+        Assert.Equal((int)MathF.Round(jab.damage * 0.5f), first.GetComponent<EnemyAI>()!.AttackList[1].damage);
+        // The first level's own brawlers, and the template, keep their numbers.
+        Assert.Equal(brawler.GetComponent<HealthSystem>()!.MaxHp, Flow.levels[0].levelObj!.GetComponent<EnemyWaveSystem>()!.EnemyWaves[0].EnemyList[0]!.GetComponent<HealthSystem>()!.MaxHp);
 
         for (int w = 0; w < waves.EnemyWaves.Length; w++)
         {
