@@ -27,33 +27,7 @@ public sealed class CampaignLevelFileTests : IDisposable
         _dir.Delete(recursive: true);
     }
 
-    /// <summary>
-    /// The game's content copied, with levels 16 up to <paramref name="levels"/> added, each a copy
-    /// of the first level under its own name and number, the extra ones' enemies twice as tough and half as hard-hitting.
-    /// </summary>
-    string ContentWith(int levels)
-    {
-        var content = Path.Combine(_dir.FullName, "content");
-        CopyFolder(GameSceneHost.ShippedContent, content);
-        var first = File.ReadAllText(Path.Combine(content, "levels", "Level1.prefab.json"));
-        for (int n = 16; n <= levels; n++)
-        {
-            var text = first.Replace("\"name\": \"Level1\"", $"\"name\": \"Level{n}\"")
-                .Replace("\"levelName\": \"Street Corner\"", $"\"levelName\": \"Bonus Street {n}\", \"enemyHealthScale\": 2, \"enemyDamageScale\": 0.5");
-            Assert.Contains($"Bonus Street {n}", text);
-            File.WriteAllText(Path.Combine(content, "levels", $"Level{n}.prefab.json"), text);
-        }
-        return content;
-    }
-
-    static void CopyFolder(string from, string to)
-    {
-        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-    }
+    string ContentWith(int levels) => LevelFiles.ContentWith(Path.Combine(_dir.FullName, "content"), levels);
 
     GameSceneHost Open(string content, int selected = 0, int unlocked = 0)
     {
