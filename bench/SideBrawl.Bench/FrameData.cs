@@ -260,7 +260,6 @@ internal static class FrameData
             float hitTime = _enemy.lastAttackTime;
             bool hit = hitTime != _lastHitTime;
             _lastHitTime = hitTime;
-            if (Environment.GetEnvironmentVariable("FD_TRACE") is not null) Console.WriteLine($"{frame} hero {_state.currentState} x {_hero.Transform.Position.X:0.00} y {_hero.Transform.Position.Y:0.00} target {_enemy.enemyState} x {_target.Transform.Position.X:0.00} hit {hit}");
             if (hit)
             {
                 Hits.Add(frame);
