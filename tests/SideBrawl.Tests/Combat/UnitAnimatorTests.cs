@@ -1,3 +1,4 @@
+using SideBrawl.Game.Combat.Cameras;
 using System.Numerics;
 using SideBrawl.Game.Combat;
 using SideBrawl.Game.Combat.Animation;
@@ -122,6 +123,39 @@ public class UnitAnimatorTests : IDisposable
         Assert.True(moved);
         Assert.InRange(frames / 60.0, seconds - 1.5 / 60, seconds + 1.5 / 60);
         Assert.Equal(Vector3.Zero, _rig.Shake.Transform.LocalPosition);
+    }
+
+    /// <summary>Frames a blow's shake moves the camera, and how far at most.</summary>
+    (int Frames, float Peak) ShakeOf(float hitStop)
+    {
+        _rig.Shake.StopAllRoutines();
+        _rig.Shake.Transform.LocalPosition = Vector3.Zero;
+        BlowShake.Play(_rig.Engine, new DamageObject { hitStop = hitStop });
+        int frames = 0;
+        float peak = 0f;
+        while (frames < 200)
+        {
+            _rig.Frames(1);
+            float d = _rig.Shake.Transform.LocalPosition.Length();
+            if (d == 0f && frames > 0) break;
+            peak = MathF.Max(peak, d);
+            frames++;
+        }
+        return (frames, peak);
+    }
+
+    [Fact]
+    public void A_heavier_blow_shakes_the_camera_harder_and_longer()
+    {
+        var standard = ShakeOf(0f);
+        var light = ShakeOf(0.05f);
+        var heavy = ShakeOf(0.117f);
+        var finisher = ShakeOf(0.15f);
+        // A blow without a hit-stop keeps the camera's own shake: time squared, 0.25 s.
+        Assert.InRange(standard.Frames, 14, 16);
+        Assert.True(light.Frames < standard.Frames && light.Frames < heavy.Frames && heavy.Frames <= finisher.Frames,
+            $"frames: light {light.Frames}, heavy {heavy.Frames}, finisher {finisher.Frames}");
+        Assert.True(light.Peak < heavy.Peak && heavy.Peak < finisher.Peak, $"peaks: light {light.Peak}, heavy {heavy.Peak}, finisher {finisher.Peak}");
     }
 
     [Fact]
