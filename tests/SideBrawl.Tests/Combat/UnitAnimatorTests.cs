@@ -1,7 +1,7 @@
-using SideBrawl.Game.Combat.Cameras;
 using System.Numerics;
 using SideBrawl.Game.Combat;
 using SideBrawl.Game.Combat.Animation;
+using SideBrawl.Game.Combat.Cameras;
 using SideBrawl.Game.Combat.Items;
 using SideBrawl.Game.Combat.Projectiles;
 using SideBrawl.Platform.Animation;
