@@ -1,0 +1,9 @@
+namespace SideBrawl.Game.Ads;
+
+/// <summary>One in-house cross-promotion window: shows one of the maker's apps, or hides.</summary>
+public interface IInHousePlacement
+{
+    void ShowAd();
+
+    void HideInhouseAd();
+}
