@@ -100,11 +100,23 @@ sealed class AdaptersRig
 
     public IEnumerable<string> Calls => Timeline.Select(t => t.What);
 
+    /// <summary>The calls the ads manager received, in order.</summary>
+    public List<string> ManagerCalls => Calls.Where(c => c is "LoadAd" or "ShowBanner" or "ShowAppOpenAd").ToList();
+
     public int Count(string what) => Timeline.Count(t => t.What == what);
 
     public double TimeOf(string what) => Timeline.First(t => t.What == what).Time;
 
-    internal void Record(string what) => Timeline.Add((Engine.Time.RealTime, Engine.Time.FrameCount, what));
+    /// <summary>Calls that reached the fakes from another thread than the main loop's.</summary>
+    public int OffMainThread { get; private set; }
+
+    readonly int _mainThread = Environment.CurrentManagedThreadId;
+
+    internal void Record(string what)
+    {
+        if (Environment.CurrentManagedThreadId != _mainThread) OffMainThread++;
+        Timeline.Add((Engine.Time.RealTime, Engine.Time.FrameCount, what));
+    }
 
     /// <summary>The networks' initialisation as the ads manager runs it.</summary>
     public void Init()
