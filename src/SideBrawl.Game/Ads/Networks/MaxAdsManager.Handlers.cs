@@ -10,56 +10,18 @@ public sealed partial class MaxAdsManager
     /// <summary>The app-open events cover both units; the high one is loaded at once.</summary>
     public void InitializeHighAppOpen()
     {
-        var e = _sdk.Callbacks.AppOpen;
-        e.OnAdLoadedEvent -= OnAppOpenLoaded;
-        e.OnAdLoadedEvent += OnAppOpenLoaded;
-        e.OnAdLoadFailedEvent -= OnFullScreenLoadFailed;
-        e.OnAdLoadFailedEvent += OnFullScreenLoadFailed;
-        e.OnAdDisplayedEvent -= OnAppOpenDisplayed;
-        e.OnAdDisplayedEvent += OnAppOpenDisplayed;
-        e.OnAdHiddenEvent -= OnAppOpenHidden;
-        e.OnAdHiddenEvent += OnAppOpenHidden;
-        e.OnAdDisplayFailedEvent -= OnAppOpenDisplayFailed;
-        e.OnAdDisplayFailedEvent += OnAppOpenDisplayFailed;
-        e.OnAdRevenuePaidEvent -= OnAppOpenRevenuePaid;
-        e.OnAdRevenuePaidEvent += OnAppOpenRevenuePaid;
+        _appOpenHandlers.Register(_sdk.Callbacks.AppOpen);
         LoadHighAppOpenAd();
     }
 
-    public void InitializeInterstitialAds()
-    {
-        var e = _sdk.Callbacks.Interstitial;
-        e.OnAdLoadedEvent -= OnInterstitialLoaded;
-        e.OnAdLoadedEvent += OnInterstitialLoaded;
-        e.OnAdLoadFailedEvent -= OnFullScreenLoadFailed;
-        e.OnAdLoadFailedEvent += OnFullScreenLoadFailed;
-        e.OnAdDisplayedEvent -= OnInterstitialDisplayed;
-        e.OnAdDisplayedEvent += OnInterstitialDisplayed;
-        e.OnAdHiddenEvent -= OnInterstitialHidden;
-        e.OnAdHiddenEvent += OnInterstitialHidden;
-        e.OnAdDisplayFailedEvent -= OnInterstitialDisplayFailed;
-        e.OnAdDisplayFailedEvent += OnInterstitialDisplayFailed;
-        e.OnAdRevenuePaidEvent -= OnInterstitialRevenuePaid;
-        e.OnAdRevenuePaidEvent += OnInterstitialRevenuePaid;
-    }
+    public void InitializeInterstitialAds() => _interstitialHandlers.Register(_sdk.Callbacks.Interstitial);
 
     public void InitializeRewardedAds()
     {
         var e = _sdk.Callbacks.Rewarded;
-        e.OnAdLoadedEvent -= OnRewardedLoaded;
-        e.OnAdLoadedEvent += OnRewardedLoaded;
-        e.OnAdLoadFailedEvent -= OnFullScreenLoadFailed;
-        e.OnAdLoadFailedEvent += OnFullScreenLoadFailed;
-        e.OnAdDisplayedEvent -= OnRewardedDisplayed;
-        e.OnAdDisplayedEvent += OnRewardedDisplayed;
-        e.OnAdHiddenEvent -= OnRewardedHidden;
-        e.OnAdHiddenEvent += OnRewardedHidden;
-        e.OnAdDisplayFailedEvent -= OnRewardedDisplayFailed;
-        e.OnAdDisplayFailedEvent += OnRewardedDisplayFailed;
+        _rewardedHandlers.Register(e);
         e.OnAdReceivedRewardEvent -= OnRewardedReceivedReward;
         e.OnAdReceivedRewardEvent += OnRewardedReceivedReward;
-        e.OnAdRevenuePaidEvent -= OnRewardedRevenuePaid;
-        e.OnAdRevenuePaidEvent += OnRewardedRevenuePaid;
     }
 
     public void InitializeBannerAds()
@@ -86,75 +48,79 @@ public sealed partial class MaxAdsManager
 
     // ----- full-screen formats -----
 
-    void OnFullScreenLoadFailed(string id, MaxSdkBase.ErrorInfo error)
+    FullScreenHandlers _appOpenHandlers = null!, _interstitialHandlers = null!, _rewardedHandlers = null!;
+
+    void MakeFullScreenHandlers()
     {
-        if (!_links.Elsewhere(() => OnFullScreenLoadFailed(id, error))) Logger(error.ToString());
+        _appOpenHandlers = new(this, "Loaded AppOpen", "MAX_HAppOpen", "ad_impression_MAX_AppOpen", "all_ad_impression_AppOpen", rewarded: false);
+        _interstitialHandlers = new(this, "Loaded Inter", "MAX_Inter", "ad_impression_MAX_inter", "all_ad_impression_Inter", rewarded: false);
+        _rewardedHandlers = new(this, "Loaded Rewarded", "MAX_Rewarded", "ad_impression_MAX_Rewarded", "all_ad_impression_Rewarded", rewarded: true);
     }
-
-    void OnAppOpenLoaded(string id, MaxSdkBase.AdInfo info)
-    {
-        if (!_links.Elsewhere(() => OnAppOpenLoaded(id, info))) Logger("Loaded AppOpen");
-    }
-
-    void OnAppOpenDisplayed(string id, MaxSdkBase.AdInfo info) => Displayed(id, info, "MAX_HAppOpen_Shown");
-
-    void OnAppOpenHidden(string id, MaxSdkBase.AdInfo info) => Ended(id, info, "MAX_HAppOpen_End");
-
-    void OnAppOpenDisplayFailed(string id, MaxSdkBase.ErrorInfo error, MaxSdkBase.AdInfo info) => DisplayFailed(id, info, "MAX_HAppOpen_Error", rewarded: false);
-
-    void OnAppOpenRevenuePaid(string id, MaxSdkBase.AdInfo info) => RevenuePaid(id, info, "ad_impression_MAX_AppOpen", "all_ad_impression_AppOpen");
-
-    void OnInterstitialLoaded(string id, MaxSdkBase.AdInfo info)
-    {
-        if (!_links.Elsewhere(() => OnInterstitialLoaded(id, info))) Logger("Loaded Inter");
-    }
-
-    void OnInterstitialDisplayed(string id, MaxSdkBase.AdInfo info) => Displayed(id, info, "MAX_Inter_Shown");
-
-    void OnInterstitialHidden(string id, MaxSdkBase.AdInfo info) => Ended(id, info, "MAX_Inter_End");
-
-    void OnInterstitialDisplayFailed(string id, MaxSdkBase.ErrorInfo error, MaxSdkBase.AdInfo info) => DisplayFailed(id, info, "MAX_Inter_Error", rewarded: false);
-
-    void OnInterstitialRevenuePaid(string id, MaxSdkBase.AdInfo info) => RevenuePaid(id, info, "ad_impression_MAX_inter", "all_ad_impression_Inter");
-
-    void OnRewardedLoaded(string id, MaxSdkBase.AdInfo info)
-    {
-        if (!_links.Elsewhere(() => OnRewardedLoaded(id, info))) Logger("Loaded Rewarded");
-    }
-
-    void OnRewardedDisplayed(string id, MaxSdkBase.AdInfo info) => Displayed(id, info, "MAX_Rewarded_Shown");
-
-    void OnRewardedHidden(string id, MaxSdkBase.AdInfo info) => Ended(id, info, "MAX_Rewarded_End");
-
-    void OnRewardedDisplayFailed(string id, MaxSdkBase.ErrorInfo error, MaxSdkBase.AdInfo info) => DisplayFailed(id, info, "MAX_Rewarded_Error", rewarded: true);
 
     void OnRewardedReceivedReward(string id, MaxSdkBase.Reward reward, MaxSdkBase.AdInfo info)
     {
         if (!_links.Elsewhere(() => OnRewardedReceivedReward(id, reward, info))) rewardCallback?.Invoke(true);
     }
 
-    void OnRewardedRevenuePaid(string id, MaxSdkBase.AdInfo info) => RevenuePaid(id, info, "ad_impression_MAX_Rewarded", "all_ad_impression_Rewarded");
-
-    void Displayed(string id, MaxSdkBase.AdInfo info, string shownEvent)
+    /// <summary>
+    /// One full-screen format's handlers, made once so that removing them before adding them
+    /// again finds the same delegates. The formats differ only in their texts and event names.
+    /// </summary>
+    sealed class FullScreenHandlers(MaxAdsManager adapter, string loadedText, string eventPrefix, string networkRevenue, string formatRevenue, bool rewarded)
     {
-        if (_links.Elsewhere(() => Displayed(id, info, shownEvent))) return;
-        ClearGoogleAppOpen();
-        _links.LogEvent(shownEvent);
-    }
+        readonly string _shown = eventPrefix + "_Shown", _ended = eventPrefix + "_End", _error = eventPrefix + "_Error";
 
-    void Ended(string id, MaxSdkBase.AdInfo info, string endEvent)
-    {
-        if (_links.Elsewhere(() => Ended(id, info, endEvent))) return;
-        _links.Manager?.LoadAd();
-        _links.LogEvent(endEvent);
-    }
+        public void Register(MaxFullScreenEvents e)
+        {
+            e.OnAdLoadedEvent -= Loaded;
+            e.OnAdLoadedEvent += Loaded;
+            e.OnAdLoadFailedEvent -= LoadFailed;
+            e.OnAdLoadFailedEvent += LoadFailed;
+            e.OnAdDisplayedEvent -= Displayed;
+            e.OnAdDisplayedEvent += Displayed;
+            e.OnAdHiddenEvent -= Hidden;
+            e.OnAdHiddenEvent += Hidden;
+            e.OnAdDisplayFailedEvent -= DisplayFailed;
+            e.OnAdDisplayFailedEvent += DisplayFailed;
+            e.OnAdRevenuePaidEvent -= RevenuePaid;
+            e.OnAdRevenuePaidEvent += RevenuePaid;
+        }
 
-    void DisplayFailed(string id, MaxSdkBase.AdInfo info, string errorEvent, bool rewarded)
-    {
-        if (_links.Elsewhere(() => DisplayFailed(id, info, errorEvent, rewarded))) return;
-        _links.Manager?.LoadAd();
-        if (rewarded) rewardCallback?.Invoke(false);
-        _links.LogEvent(errorEvent);
+        AdsLayerLinks Links => adapter._links;
+
+        void Loaded(string id, MaxSdkBase.AdInfo info)
+        {
+            if (!Links.Elsewhere(() => Loaded(id, info))) adapter.Logger(loadedText);
+        }
+
+        void LoadFailed(string id, MaxSdkBase.ErrorInfo error)
+        {
+            if (!Links.Elsewhere(() => LoadFailed(id, error))) adapter.Logger(error.ToString());
+        }
+
+        void Displayed(string id, MaxSdkBase.AdInfo info)
+        {
+            if (Links.Elsewhere(() => Displayed(id, info))) return;
+            adapter.ClearGoogleAppOpen();
+            Links.LogEvent(_shown);
+        }
+
+        void Hidden(string id, MaxSdkBase.AdInfo info)
+        {
+            if (Links.Elsewhere(() => Hidden(id, info))) return;
+            Links.Manager?.LoadAd();
+            Links.LogEvent(_ended);
+        }
+
+        void DisplayFailed(string id, MaxSdkBase.ErrorInfo error, MaxSdkBase.AdInfo info)
+        {
+            if (Links.Elsewhere(() => DisplayFailed(id, error, info))) return;
+            Links.Manager?.LoadAd();
+            if (rewarded) adapter.rewardCallback?.Invoke(false);
+            Links.LogEvent(_error);
+        }
+
+        void RevenuePaid(string id, MaxSdkBase.AdInfo info) => adapter.RevenuePaid(id, info, networkRevenue, formatRevenue);
     }
 
     // ----- banner and medium rectangle -----

@@ -49,6 +49,7 @@ public sealed partial class MaxAdsManager : Component, IAdUnitIdCache
         SingleInstance<MaxAdsManager>.Register(this);
         _links = new AdsLayerLinks(Engine);
         _sdk = MaxSdk.Of(Engine);
+        MakeFullScreenHandlers();
         // New ids reach the copies at once: the configuration calls GetIds after assigning them.
         if (!Engine.Services.Has<IAdUnitIdCache>()) Engine.Services.Register<IAdUnitIdCache>(this);
     }
