@@ -3,8 +3,8 @@ using SideBrawl.Platform.Core;
 namespace SideBrawl.Game.Ads.Networks;
 
 /// <summary>
-/// The one registered adapter of a kind. The class-wide one is the first created while none is
-/// live; each engine also keeps its own on <c>Engine.Services</c>, so adapters of one engine
+/// The one registered adapter of a kind. The class-wide one is the first created while none of
+/// the same engine is live; each engine also keeps its own on <c>Engine.Services</c>, so adapters of one engine
 /// find each other whatever other engines (other test runs) exist at the same time.
 /// </summary>
 internal static class SingleInstance<T> where T : Component
@@ -37,7 +37,8 @@ internal static class SingleInstance<T> where T : Component
     {
         var engine = adapter.Engine;
         if (!IsLive(engine.Services.Get<T>())) engine.Services.Register(adapter);
-        if (!IsLive(_instance))
+        // One left by another engine (a finished test run, say) no longer counts as registered.
+        if (!IsLive(_instance) || _instance!.Engine != engine)
         {
             _instance = adapter;
             _engine = engine;
