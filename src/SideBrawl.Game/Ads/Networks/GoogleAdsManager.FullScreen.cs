@@ -74,27 +74,8 @@ public sealed partial class GoogleAdsManager
         RewardedAd.Load(_sdk, id, CreateAdRequest(), _links.OnMain<RewardedAd?, LoadAdError?>(OnRewardedLoaded));
     }
 
-    void OnRewardedLoaded(RewardedAd? ad, LoadAdError? error)
-    {
-        if (error is not null)
-        {
-            Debug("Rewarded ad failed to load with error: " + error.GetMessage());
-            RewardedLoaded = false;
-            return;
-        }
-        if (ad is null)
-        {
-            Debug("Rewarded ad failed to load.");
-            RewardedLoaded = false;
-            return;
-        }
-        Debug("Rewarded ad loaded.");
-        rewardedAd = ad;
-        RewardedLoaded = true;
-        WatchRewarded(ad, RewardedTexts, () => RewardedLoaded = false);
-        ad.OnAdPaid += _links.OnMain<AdValue>(value =>
-            Paid("Rewarded ad received a paid event.", "ad_impression_Admob_Rewarded", "all_ad_impression_Rewarded", value));
-    }
+    void OnRewardedLoaded(RewardedAd? ad, LoadAdError? error) =>
+        OnRewardedFormatLoaded(ad, error, Rewarded, loaded => RewardedLoaded = loaded, loaded => rewardedAd = loaded);
 
     public bool isRewardedLoaded() => RewardedLoaded;
 
@@ -131,27 +112,8 @@ public sealed partial class GoogleAdsManager
         RewardedInterstitialAd.Load(_sdk, id, CreateAdRequest(), _links.OnMain<RewardedInterstitialAd?, LoadAdError?>(OnRewardedInterstitialLoaded));
     }
 
-    void OnRewardedInterstitialLoaded(RewardedInterstitialAd? ad, LoadAdError? error)
-    {
-        if (error is not null)
-        {
-            Debug("Rewarded intersitial ad failed to load with error: " + error.GetMessage());
-            RewardedInterstitialLoaded = false;
-            return;
-        }
-        if (ad is null)
-        {
-            Debug("Rewarded intersitial ad failed to load.");
-            RewardedInterstitialLoaded = false;
-            return;
-        }
-        Debug("Rewarded interstitial ad loaded.");
-        rewardedInterstitialAd = ad;
-        RewardedInterstitialLoaded = true;
-        WatchRewarded(ad, RewardedInterstitialTexts, () => RewardedInterstitialLoaded = false);
-        ad.OnAdPaid += _links.OnMain<AdValue>(value =>
-            Paid("Rewarded intersitial ad received a paid event.", "ad_impression_Admob_Rewrded_inter", "all_ad_impression_Rewrded_inter", value));
-    }
+    void OnRewardedInterstitialLoaded(RewardedInterstitialAd? ad, LoadAdError? error) =>
+        OnRewardedFormatLoaded(ad, error, RewardedInterstitial, loaded => RewardedInterstitialLoaded = loaded, loaded => rewardedInterstitialAd = loaded);
 
     public bool isRewardedInterLoaded() => RewardedInterstitialLoaded;
 
@@ -172,17 +134,37 @@ public sealed partial class GoogleAdsManager
         Debug("Rewarded Interstitial ad is not ready yet.");
     }
 
-    /// <summary>The debug texts of one rewarded format, in the order opening, closed, impression, click, failed to show.</summary>
-    sealed record RewardedFormatTexts(string Opening, string Closed, string Impression, string Click, string FailedToShow);
+    /// <summary>What tells the two rewarded formats apart: their debug texts and revenue event names.</summary>
+    sealed record RewardedFormat(string LoadFailedWith, string LoadFailed, string Loaded, string Opening, string Closed, string Impression,
+        string Click, string FailedToShow, string PaidText, string NetworkRevenue, string FormatRevenue);
 
-    static readonly RewardedFormatTexts RewardedTexts = new("Rewarded ad opening.", "Rewarded ad closed.",
-        "Rewarded ad recorded an impression.", "Rewarded ad recorded a click.", "Rewarded ad failed to show with error: ");
+    static readonly RewardedFormat Rewarded = new("Rewarded ad failed to load with error: ", "Rewarded ad failed to load.", "Rewarded ad loaded.",
+        "Rewarded ad opening.", "Rewarded ad closed.", "Rewarded ad recorded an impression.", "Rewarded ad recorded a click.",
+        "Rewarded ad failed to show with error: ", "Rewarded ad received a paid event.", "ad_impression_Admob_Rewarded", "all_ad_impression_Rewarded");
 
-    static readonly RewardedFormatTexts RewardedInterstitialTexts = new("Rewarded intersitial ad opening.", "Rewarded intersitial ad closed.",
-        "Rewarded intersitial ad recorded an impression.", "Rewarded intersitial ad recorded a click.", "Rewarded intersitial ad failed to show with error: ");
+    static readonly RewardedFormat RewardedInterstitial = new("Rewarded intersitial ad failed to load with error: ", "Rewarded intersitial ad failed to load.",
+        "Rewarded interstitial ad loaded.", "Rewarded intersitial ad opening.", "Rewarded intersitial ad closed.",
+        "Rewarded intersitial ad recorded an impression.", "Rewarded intersitial ad recorded a click.", "Rewarded intersitial ad failed to show with error: ",
+        "Rewarded intersitial ad received a paid event.", "ad_impression_Admob_Rewrded_inter", "all_ad_impression_Rewrded_inter");
+
+    /// <summary>A rewarded format's load answer: the ready flag follows it; a loaded ad is kept and watched.</summary>
+    void OnRewardedFormatLoaded<T>(T? ad, LoadAdError? error, RewardedFormat format, Action<bool> setReady, Action<T> keep) where T : FullScreenAd
+    {
+        if (error is not null || ad is null)
+        {
+            Debug(error is not null ? format.LoadFailedWith + error.GetMessage() : format.LoadFailed);
+            setReady(false);
+            return;
+        }
+        Debug(format.Loaded);
+        keep(ad);
+        setReady(true);
+        WatchRewarded(ad, format, () => setReady(false));
+        ad.OnAdPaid += _links.OnMain<AdValue>(value => Paid(format.PaidText, format.NetworkRevenue, format.FormatRevenue, value));
+    }
 
     /// <summary>The events both rewarded formats share: the same analytics names, their own texts and ready flag.</summary>
-    void WatchRewarded(FullScreenAd ad, RewardedFormatTexts texts, Action clearReady)
+    void WatchRewarded(FullScreenAd ad, RewardedFormat texts, Action clearReady)
     {
         ad.OnAdFullScreenContentOpened += _links.OnMain(() =>
         {
