@@ -24,8 +24,8 @@ internal sealed class AdsLayerLinks
         _mainThread = Environment.CurrentManagedThreadId;
     }
 
-    /// <summary>The Android configuration record the adapters read their ids from; null until the configuration loader is there.</summary>
-    public AdsConfigAndroid? AndroidRecord() => null;
+    /// <summary>The Android configuration record of the run's configuration loader; null without one.</summary>
+    public AdsConfigAndroid? AndroidRecord() => AdsConfigLoader.For(_engine)?.adsConfigAndroid;
 
     public IAdsManager? Manager => _engine.Services.Get<IAdsManager>();
 
