@@ -1,3 +1,4 @@
+using SideBrawl.Game.Ads;
 using SideBrawl.Platform.Assets;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Routines;
@@ -12,7 +13,7 @@ namespace SideBrawl.Game.CrossPromo;
 /// window with a weighted random pick, picking again every <see cref="RefreshTime"/> real seconds
 /// while shown. The catalogue pipeline is in the partial files beside this one.
 /// </summary>
-public sealed partial class InHouseManager : Component
+public sealed partial class InHouseManager : Component, IInHousePlacement
 {
     public const string KEY_APPLIST = "AppsList";
     public const string KEY_ANDROID = "-Android";
