@@ -1,0 +1,93 @@
+using SideBrawl.Platform.Core;
+using SideBrawl.Services.Ads.Google;
+using SideBrawl.Services.Consent;
+
+namespace SideBrawl.Game.Services;
+
+/// <summary>
+/// Google's consent flow at start: refresh the consent information, let the User Messaging
+/// Platform show its form when consent is required, start Google Mobile Ads once ads may be
+/// requested, then keep a fresh form loaded (and shown again while consent stays required).
+/// Every error ends the flow with error lines; the ads manager's own start-up still runs.
+/// </summary>
+public sealed class GDPRScript : Component
+{
+    /// <summary>The hashed id of the developers' test device; the debug region applies only there.</summary>
+    public string testDeviceHashedId = "";
+
+    ConsentForm? _consentForm;
+    Engine? _engine;
+
+    /// <summary>The form last loaded; null until a load succeeds.</summary>
+    public ConsentForm? ConsentForm => _consentForm;
+
+    protected override void Start()
+    {
+        _engine = Engine;
+        var debugSettings = new ConsentDebugSettings
+        {
+            DebugGeography = DebugGeography.EEA,
+            TestDeviceHashedIds = new List<string> { testDeviceHashedId },
+        };
+        var request = new ConsentRequestParameters
+        {
+            TagForUnderAgeOfConsent = false,
+            ConsentDebugSettings = debugSettings,
+        };
+        ConsentInformation.Of(_engine).Update(request, OnConsentInfoUpdated);
+    }
+
+    public void OnConsentInfoUpdated(FormError? consentError)
+    {
+        if (_engine is not { } engine) return;
+        if (consentError is not null)
+        {
+            engine.Log.Error(consentError.ToString());
+            engine.Log.Error("Kesto Consent" + consentError.Message);
+            return;
+        }
+        ConsentForm.LoadAndShowConsentFormIfRequired(engine, formError =>
+        {
+            if (formError is not null)
+            {
+                engine.Log.Error(formError.ToString());
+                return;
+            }
+            if (!ConsentInformation.Of(engine).CanRequestAds()) return;
+            // The SDK answers on its own thread; the form is loaded from the main loop.
+            MobileAds.Of(engine).Initialize(_ => engine.Services.Post(LoadConsentForm));
+        });
+    }
+
+    public void LoadConsentForm()
+    {
+        if (_engine is { } engine) ConsentForm.Load(engine, OnLoadConsentForm);
+    }
+
+    public void OnLoadConsentForm(ConsentForm? consentForm, FormError? error)
+    {
+        if (_engine is not { } engine) return;
+        if (error is not null || consentForm is null)
+        {
+            var e = error ?? new FormError(FormError.InternalError, "no form");
+            engine.Log.Error(e.ToString());
+            engine.Log.Error("Kesto Consent" + e.Message);
+            return;
+        }
+        _consentForm = consentForm;
+        if (ConsentInformation.Of(engine).ConsentStatus == ConsentStatus.Required) _consentForm.Show(OnShowForm);
+    }
+
+    public void OnShowForm(FormError? error)
+    {
+        if (_engine is not { } engine) return;
+        if (error is not null)
+        {
+            engine.Log.Error(error.ToString());
+            engine.Log.Error("Kesto Consent OnShowForm: " + error.Message);
+            return;
+        }
+        // A fresh form after each showing, shown again while consent stays required.
+        LoadConsentForm();
+    }
+}
