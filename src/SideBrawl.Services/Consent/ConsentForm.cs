@@ -26,6 +26,7 @@ public sealed class ConsentForm
     {
         ArgumentNullException.ThrowIfNull(formLoadCallback);
         var information = ConsentInformation.Of(engine);
+        information.FormLoads++;
         information.Scheduler.After(information.Profile.FormLoadSeconds, () =>
         {
             var error = LoadError(information);

@@ -33,6 +33,9 @@ public sealed class ConsentInformation
     /// <summary>Updates asked for so far.</summary>
     public int Updates { get; private set; }
 
+    /// <summary>Consent forms asked to load so far (each load and each load-and-show that needed a form).</summary>
+    public int FormLoads { get; internal set; }
+
     /// <summary>The parameters of the last update.</summary>
     public ConsentRequestParameters? LastRequest { get; private set; }
 
