@@ -28,8 +28,11 @@ internal static class AdsGallery
           "consent": { "status": "required", "updateSeconds": 0, "formLoadSeconds": 0 } }
         """;
 
-    /// <summary>A picture: its file name, the device it simulates, what to set up, and the seconds to let pass before it is taken.</summary>
-    internal sealed record Shot(string File, DeviceScreen? Device, Action<Engine> Setup, double Seconds);
+    /// <summary>
+    /// A picture: its file name, the device it simulates, what to set up, the seconds to let pass
+    /// before it is taken, and the scene behind it (null: the game as it starts, through the splash).
+    /// </summary>
+    internal sealed record Shot(string File, DeviceScreen? Device, Action<Engine> Setup, double Seconds, string? Scene = "TestArena");
 
     internal static readonly List<Shot> Shots =
     [
@@ -94,6 +97,10 @@ internal static class AdsGallery
             dialog.AddPrivacyPolicies("https://policies.google.com/privacy", "https://example.com/privacy", "https://example.com/terms");
             dialog.ShowDialog();
         }, 0.5),
+        // The game's own dialogs, opened from its menu as a player would.
+        new("menu-consent-dialog.png", null, e => e.Routines.Start(PressInMenu(e,
+            "MenuCanvas/MainMenu/TopBar/SettingsButton", "DialogCanvas/Settings/Box/PrivacyButton")), 7, Scene: null),
+        new("menu-rate-us.png", null, e => e.Routines.Start(PressInMenu(e, "MenuCanvas/MainMenu/TopBar/RateButton")), 6, Scene: null),
     ];
 
     public static int Run(string[] args)
@@ -140,7 +147,7 @@ internal static class AdsGallery
     static int Take(Shot shot, string file, int width, int height, FrameRenderer renderer)
     {
         // The practice yard behind the ads, as a player would see them over a fight.
-        var (_, engine) = WindowGame.Start(new LaunchOptions { Scene = "TestArena", Seed = 1 }, "ads", width, height);
+        var (_, engine) = WindowGame.Start(new LaunchOptions { Scene = shot.Scene, Seed = 1 }, "ads", width, height);
         var frame = new DesktopFrame(engine, null, renderer);
         AdServices.Register(engine, AdProfile.Parse(Profile, "gallery.json", out _)!, shot.Device);
         // The picture shows the ad as a person sees it: nobody presses its buttons.
@@ -161,6 +168,21 @@ internal static class AdsGallery
         var max = MaxSdk.Of(engine);
         max.Callbacks.Rewarded.OnAdLoadedEvent += (id, _) => max.ShowRewardedAd(id);
         max.LoadRewardedAd("max-rewarded-unit");
+    }
+
+    /// <summary>Once the main menu stands, presses each button in turn (by its path from a root), a second apart, as a player would.</summary>
+    static System.Collections.IEnumerator PressInMenu(Engine engine, params string[] buttons)
+    {
+        while (SideBrawl.Game.Flow.GameplayManager.instance is not { mainMenuPanel.ActiveInHierarchy: true })
+            yield return null;
+        foreach (var path in buttons)
+        {
+            yield return SideBrawl.Platform.Routines.Wait.RealSeconds(1f);
+            var slash = path.IndexOf('/');
+            var root = engine.Objects.FirstOrDefault(o => o.Transform.Parent is null && o.Name == path[..slash]);
+            if (root?.Transform.Find(path[(slash + 1)..])?.SceneObject.GetComponent<SideBrawl.Platform.UI.Widgets.Button>() is { } button) button.onClick.Invoke();
+            else engine.Log.Error("ads: no button at " + path);
+        }
     }
 
     /// <summary>Opens a debugging screen once the loads asked for have come back.</summary>

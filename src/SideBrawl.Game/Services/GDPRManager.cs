@@ -37,6 +37,9 @@ public sealed class GDPRManager : Component
     /// <summary>The registered instance; the scene is searched when none is registered.</summary>
     public static GDPRManager? Instance => SingleInstance<GDPRManager>.RegisteredOrFound;
 
+    /// <summary>The instance of <paramref name="engine"/>, registered or found in its scene.</summary>
+    public static GDPRManager? For(Engine engine) => SingleInstance<GDPRManager>.For(engine);
+
     protected override void Awake() => SingleInstance<GDPRManager>.Register(this);
 
     protected override void OnDestroy() => SingleInstance<GDPRManager>.Unregister(this);

@@ -18,6 +18,9 @@ public sealed class GDPRScript : Component
     ConsentForm? _consentForm;
     Engine? _engine;
 
+    /// <summary>The engine while this component stands: a flow whose object is gone goes no further.</summary>
+    Engine? Live => IsDestroyed ? null : _engine;
+
     /// <summary>The form last loaded; null until a load succeeds.</summary>
     public ConsentForm? ConsentForm => _consentForm;
 
@@ -39,7 +42,7 @@ public sealed class GDPRScript : Component
 
     public void OnConsentInfoUpdated(FormError? consentError)
     {
-        if (_engine is not { } engine) return;
+        if (Live is not { } engine) return;
         if (consentError is not null)
         {
             engine.Log.Error(consentError.ToString());
@@ -61,12 +64,12 @@ public sealed class GDPRScript : Component
 
     public void LoadConsentForm()
     {
-        if (_engine is { } engine) ConsentForm.Load(engine, OnLoadConsentForm);
+        if (Live is { } engine) ConsentForm.Load(engine, OnLoadConsentForm);
     }
 
     public void OnLoadConsentForm(ConsentForm? consentForm, FormError? error)
     {
-        if (_engine is not { } engine) return;
+        if (Live is not { } engine) return;
         if (error is not null || consentForm is null)
         {
             var e = error ?? new FormError(FormError.InternalError, "no form");
@@ -80,7 +83,7 @@ public sealed class GDPRScript : Component
 
     public void OnShowForm(FormError? error)
     {
-        if (_engine is not { } engine) return;
+        if (Live is not { } engine) return;
         if (error is not null)
         {
             engine.Log.Error(error.ToString());

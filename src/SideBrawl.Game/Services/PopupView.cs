@@ -35,6 +35,9 @@ public sealed class PopupView : Component
     /// <summary>The registered instance; when none is registered, or it was destroyed, the scene is searched.</summary>
     public static PopupView? Instance => SingleInstance<PopupView>.RegisteredOrFound;
 
+    /// <summary>The instance of <paramref name="engine"/>, registered or found in its scene.</summary>
+    public static PopupView? For(Engine engine) => SingleInstance<PopupView>.For(engine);
+
     protected override void Awake() => SingleInstance<PopupView>.Register(this);
 
     protected override void OnDestroy() => SingleInstance<PopupView>.Unregister(this);

@@ -25,6 +25,13 @@ internal static class SingleInstance<T> where T : Component
         }
     }
 
+    /// <summary>The instance of <paramref name="engine"/>: the registered one if it is that engine's, else a search of its scene.</summary>
+    public static T? For(Engine engine)
+    {
+        if (IsLive(_instance) && _instance!.Engine == engine) return _instance;
+        return engine.FindObjectOfType<T>();
+    }
+
     /// <summary>Registers <paramref name="component"/> unless a live one of its engine is registered; true when it was.</summary>
     public static bool Register(T component)
     {

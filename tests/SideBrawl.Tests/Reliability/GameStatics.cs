@@ -3,6 +3,7 @@ using SideBrawl.Game.Combat.Audio;
 using SideBrawl.Game.Combat.Hero;
 using SideBrawl.Game.Combat.Input;
 using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Services;
 
 namespace SideBrawl.Tests.Reliability;
 
@@ -16,6 +17,7 @@ internal static class GameStatics
         InputManager.defendKeyDown = false;
         EnemyManager.enemyList.Clear();
         EnemyManager.activeEnemies.Clear();
+        PopupView.internet = true;
         GameContent.UnregisterFormats();
     }
 }

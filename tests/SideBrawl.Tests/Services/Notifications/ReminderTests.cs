@@ -135,14 +135,13 @@ public class ReminderTests
         var rig = new Rig(Texts);
         rig.Package.SendNotification("SideBrawl", "left over", TimeSpan.FromHours(3));
         var template = rig.Engine.CreateObject("NotificationsPackage");
-        template.AddComponent<NotificationsPackage>();
         template.SetActive(false);
         var controller = rig.Engine.CreateObject("NotificationController").AddComponent<NotificationController>();
         controller.NotificationsTemplate = template;
 
         rig.Host.Step();
 
-        Assert.Single(controller.SceneObject.Transform.Children, c => c.SceneObject.GetComponent<NotificationsPackage>() is not null);
+        Assert.Single(controller.SceneObject.Transform.Children, c => c.SceneObject.Name.StartsWith("NotificationsPackage", StringComparison.Ordinal));
         Assert.Empty(rig.Package.Notifications);
         Assert.True(rig.Package.IsInitialized);
     }
