@@ -98,9 +98,9 @@ internal static class AdsGallery
             dialog.ShowDialog();
         }, 0.5),
         // The game's own dialogs, opened from its menu as a player would.
-        new("menu-consent-dialog.png", null, e => e.Routines.Start(PressInMenu(e,
-            "MenuCanvas/MainMenu/TopBar/SettingsButton", "DialogCanvas/Settings/Box/PrivacyButton")), 7, Scene: null),
-        new("menu-rate-us.png", null, e => e.Routines.Start(PressInMenu(e, "MenuCanvas/MainMenu/TopBar/RateButton")), 6, Scene: null),
+        new("menu-consent-dialog.png", null, e => PressInMenu(e, "MenuCanvas/MainMenu/TopBar/SettingsButton", "DialogCanvas/Settings/Box/PrivacyButton"), 7,
+            Scene: null),
+        new("menu-rate-us.png", null, e => PressInMenu(e, "MenuCanvas/MainMenu/TopBar/RateButton"), 6, Scene: null),
     ];
 
     public static int Run(string[] args)
@@ -170,8 +170,17 @@ internal static class AdsGallery
         max.LoadRewardedAd("max-rewarded-unit");
     }
 
-    /// <summary>Once the main menu stands, presses each button in turn (by its path from a root), a second apart, as a player would.</summary>
-    static System.Collections.IEnumerator PressInMenu(Engine engine, params string[] buttons)
+    /// <summary>
+    /// Once the main menu stands, presses each button in turn (by its path from a root), a second
+    /// apart, as a player would. Consent is not required here, so Google's form stays away.
+    /// </summary>
+    static void PressInMenu(Engine engine, params string[] buttons)
+    {
+        engine.Services.Register(ConsentProfile.Default);
+        engine.Routines.Start(Press(engine, buttons));
+    }
+
+    static System.Collections.IEnumerator Press(Engine engine, string[] buttons)
     {
         while (SideBrawl.Game.Flow.GameplayManager.instance is not { mainMenuPanel.ActiveInHierarchy: true })
             yield return null;
@@ -180,7 +189,11 @@ internal static class AdsGallery
             yield return SideBrawl.Platform.Routines.Wait.RealSeconds(1f);
             var slash = path.IndexOf('/');
             var root = engine.Objects.FirstOrDefault(o => o.Transform.Parent is null && o.Name == path[..slash]);
-            if (root?.Transform.Find(path[(slash + 1)..])?.SceneObject.GetComponent<SideBrawl.Platform.UI.Widgets.Button>() is { } button) button.onClick.Invoke();
+            if (root?.Transform.Find(path[(slash + 1)..])?.SceneObject.GetComponent<SideBrawl.Platform.UI.Widgets.Button>() is { } button)
+            {
+                button.onClick.Bind(button);
+                button.onClick.Invoke();
+            }
             else engine.Log.Error("ads: no button at " + path);
         }
     }

@@ -98,6 +98,12 @@ public class KeptObjectsTests : IDisposable
     {
         Assert.Single(Engine.FindObjectsOfType<KeptObjects>(includeInactive: true));
         Assert.Single(Engine.FindObjectsOfType<VizAvirirura>(includeInactive: true));
+        Assert.Single(Engine.FindObjectsOfType<GDPRManager>(includeInactive: true));
+        Assert.Single(Engine.FindObjectsOfType<GDPRScript>(includeInactive: true));
+        Assert.Single(Engine.FindObjectsOfType<AppTracking>(includeInactive: true));
+        Assert.Single(Engine.FindObjectsOfType<PopupView>(includeInactive: true));
+        Assert.Single(Engine.FindObjectsOfType<AppNotification>(includeInactive: true));
+        Assert.Single(Engine.FindObjectsOfType<NotificationController>(includeInactive: true));
         return Assert.Single(Engine.FindObjectsOfType<AdsConfigLoader>(includeInactive: true));
     }
 }
