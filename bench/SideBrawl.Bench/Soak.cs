@@ -89,6 +89,8 @@ internal static class Soak
     static SegmentResult Segment(ulong seed, string dataDir, double seconds, SortedSet<string> errorTexts)
     {
         var options = new LaunchOptions { Headless = true, Autoplay = true, Seed = seed, DataDir = dataDir };
+        // With the default ad profile, as the program runs: a device online, the shell's stand-ins answering.
+        if (!AdProfileOption.Load(options, Console.Error)) throw new InvalidOperationException("the default ad profile is refused");
         var session = GameSession.Create(options, headless: true, TextWriter.Null);
         var host = new HeadlessHost(session.EngineOptions, FrameTime);
         int errors = 0;
