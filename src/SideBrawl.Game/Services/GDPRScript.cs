@@ -45,8 +45,7 @@ public sealed class GDPRScript : Component
         if (Live is not { } engine) return;
         if (consentError is not null)
         {
-            engine.Log.Error(consentError.ToString());
-            engine.Log.Error("Kesto Consent" + consentError.Message);
+            LogError(engine, consentError, "Kesto Consent");
             return;
         }
         ConsentForm.LoadAndShowConsentFormIfRequired(engine, formError =>
@@ -72,9 +71,7 @@ public sealed class GDPRScript : Component
         if (Live is not { } engine) return;
         if (error is not null || consentForm is null)
         {
-            var e = error ?? new FormError(FormError.InternalError, "no form");
-            engine.Log.Error(e.ToString());
-            engine.Log.Error("Kesto Consent" + e.Message);
+            LogError(engine, error ?? new FormError(FormError.InternalError, "no form"), "Kesto Consent");
             return;
         }
         _consentForm = consentForm;
@@ -86,11 +83,17 @@ public sealed class GDPRScript : Component
         if (Live is not { } engine) return;
         if (error is not null)
         {
-            engine.Log.Error(error.ToString());
-            engine.Log.Error("Kesto Consent OnShowForm: " + error.Message);
+            LogError(engine, error, "Kesto Consent OnShowForm: ");
             return;
         }
         // A fresh form after each showing, shown again while consent stays required.
         LoadConsentForm();
+    }
+
+    /// <summary>An error ends the flow: logged as it is, then after the flow's prefix.</summary>
+    static void LogError(Engine engine, FormError error, string prefix)
+    {
+        engine.Log.Error(error.ToString());
+        engine.Log.Error(prefix + error.Message);
     }
 }

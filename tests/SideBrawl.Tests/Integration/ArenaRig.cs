@@ -5,6 +5,7 @@ using SideBrawl.Game.Boot;
 using SideBrawl.Game.Combat;
 using SideBrawl.Game.Combat.Hero;
 using SideBrawl.Game.Combat.Input;
+using SideBrawl.Game.Services;
 using SideBrawl.Platform.Animation;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Diagnostics;
@@ -32,6 +33,8 @@ internal sealed class ArenaRig : IDisposable
             Seed = seed, ContentDirectory = ContentDir, DataDirectory = dataDir, ScreenWidth = 1920, ScreenHeight = 1080, Headless = !drawing,
         });
         Log = new LogRecorder(Engine.Log);
+        // A headless engine is offline: the fights play as after the one no-internet warning of the process.
+        PopupView.internet = false;
         Bootstrap = new GameBootstrap();
         Bootstrap.Start(Engine, new GameLaunch { Headless = true, Scene = "TestArena" });
         // Start hooks run, the hero settles on the floor and the practice start health applies.
