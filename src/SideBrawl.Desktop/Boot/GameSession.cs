@@ -42,7 +42,7 @@ internal sealed class GameSession
         {
             Seed = options.Seed,
             DataDirectory = dataDir.Length > 0 ? dataDir : null,
-            ContentDirectory = ContentLocator.Find(),
+            ContentDirectory = options.ContentDir ?? ContentLocator.Find(),
             Headless = headless,
             ScreenWidth = width,
             ScreenHeight = height,
@@ -57,18 +57,44 @@ internal sealed class GameSession
         {
             if (entry.Level != LogLevel.Debug) Console.Error.WriteLine($"[{entry.Level}] {entry.Text}");
         });
-        Bootstrap.Start(engine, new GameLaunch
-        {
-            Level = Options.Level,
-            Hero = Options.Hero,
-            SkipSplash = Options.SkipSplash,
-            Autoplay = Options.Autoplay,
-            Headless = EngineOptions.Headless,
-            Scene = Options.Scene,
-        });
+        Bootstrap.Start(engine, Launch);
     }
 
-    public RunSummary Summary(double simSeconds, long frames, ulong stateHash) => new(
-        RunSummary.ResultName(Bootstrap.Outcome), Options.Level ?? 0, Options.Hero ?? 0, Options.Seed, simSeconds, frames, stateHash,
-        Bootstrap.Figures);
+    GameLaunch Launch => new()
+    {
+        Level = Options.Level,
+        Hero = Options.Hero,
+        SkipSplash = Options.SkipSplash,
+        Autoplay = Options.Autoplay,
+        Headless = EngineOptions.Headless,
+        Scene = Options.Scene,
+    };
+
+    /// <summary>Why the game cannot play what the command line asks (a level, hero or scene it does not have); null when it can.</summary>
+    public string? CheckLaunch(Engine engine) => Bootstrap.CheckLaunch(engine, Launch);
+
+    /// <summary>The run's exit code: 0, or 1 with the reason written when the run could not go on.</summary>
+    public int ExitCode(TextWriter errors)
+    {
+        if (Bootstrap.Failure is not { } failure) return 0;
+        errors.WriteLine($"SideBrawl: {failure}");
+        return ExitFailed;
+    }
+
+    /// <summary>A run that could not go on (a level that cannot start).</summary>
+    public const int ExitFailed = 1;
+
+    public RunSummary Summary(double simSeconds, long frames, ulong stateHash)
+    {
+        var figures = Bootstrap.Figures;
+        return new(RunSummary.ResultName(Bootstrap.Outcome), LevelOf(figures), Options.Hero ?? 0, Options.Seed, simSeconds, frames, stateHash, figures);
+    }
+
+    /// <summary>The level the game says it played (a campaign moves on), else the one asked for.</summary>
+    int LevelOf(IReadOnlyList<KeyValuePair<string, long>> figures)
+    {
+        foreach (var (name, value) in figures)
+            if (name == "level") return (int)value;
+        return Options.Level ?? 0;
+    }
 }
