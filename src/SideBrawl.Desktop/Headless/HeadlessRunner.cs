@@ -42,9 +42,9 @@ internal static class HeadlessRunner
             if (input.ReplayFinished(frames) && options.MaxSeconds is null) break;
         }
         if (!host.Engine.IsQuitting) host.Engine.Quit();
-        var summary = session.Summary(simSeconds, frames, host.StateHash());
+        var summary = session.Summary(host.Engine, simSeconds, frames, host.StateHash());
         output.WriteLine(summary.ToJson());
-        int exit = session.ExitCode(errors);
+        int exit = session.ExitCode(host.Engine, errors);
         // The recorder must not see the teardown frame: a replay of the file would run one frame more.
         host.RemoveInput(input);
         TearDown(host);

@@ -122,6 +122,8 @@ internal static class WindowRunner
             }
         }
         marks?.AtExit();
-        return exitCode != 0 ? exitCode : session.ExitCode(errors);
+        if (!engine.IsQuitting) engine.Quit();
+        int sessionExit = session.ExitCode(engine, errors);
+        return exitCode != 0 ? exitCode : sessionExit;
     }
 }

@@ -64,8 +64,8 @@ public sealed class GameRunTracker : Component
 
     public int HeroHp => Hero?.CurrentHp ?? 0;
 
-    /// <summary>The stored coin total.</summary>
-    public long Coins => Engine.Settings.GetInt(StoreScriptHandler.CoinsKey, 0);
+    /// <summary>The coin total as the data folder holds it (a total that could not be written does not count).</summary>
+    public long Coins => Engine.Settings.GetSavedInt(StoreScriptHandler.CoinsKey, 0);
 
     protected override void LateUpdate()
     {

@@ -148,7 +148,7 @@ public sealed partial class StoredSettings
         SaveFailure = $"'{FilePath}' {reason}";
         if (_saveFailureLogged) return;
         _saveFailureLogged = true;
-        _log.Error($"Stored settings '{FilePath}' {reason}.");
+        _log.Error($"Stored settings '{FilePath}' {reason.TrimEnd('.')}.");
     }
 
     byte[] Serialize()
