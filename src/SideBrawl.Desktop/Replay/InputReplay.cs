@@ -85,7 +85,8 @@ internal sealed class InputReplay : IInputSource
             using var reader = new StreamReader(info.FullName);
             var header = reader.ReadLine();
             if (header is null) return Fail($"replay file '{path}' is empty", out error);
-            using var head = JsonDocument.Parse(header);
+            if (ParseLine(header, out var parseError) is not { } head) return Fail($"replay file '{path}' line 1: {parseError}", out error);
+            using var headDoc = head;
             var h = head.RootElement;
             if (h.ValueKind != JsonValueKind.Object || !h.TryGetProperty("format", out var fmt) || fmt.GetString() != InputRecorder.Format)
                 return Fail($"replay file '{path}' line 1: not a SideBrawl input recording", out error);
@@ -105,7 +106,18 @@ internal sealed class InputReplay : IInputSource
             {
                 lineNo++;
                 if (line.Length == 0) continue;
-                var frame = ParseFrame(line, out var reason);
+                Frame? frame;
+                string? reason;
+                try
+                {
+                    frame = ParseLine(line, out reason) is { } doc ? ParseFrame(doc, out reason) : null;
+                }
+                catch (Exception e) when (e is FormatException or InvalidOperationException)
+                {
+                    // A value of the wrong kind ("k": {"J": "yes"}): the reader's message, with the line it is on.
+                    frame = null;
+                    reason = e.Message;
+                }
                 if (frame is null) return Fail($"replay file '{path}' line {lineNo}: {reason}", out error);
                 frames.Add(frame);
             }
@@ -117,10 +129,25 @@ internal sealed class InputReplay : IInputSource
         }
     }
 
-    static Frame? ParseFrame(string line, out string? reason)
+    /// <summary>One line's JSON, or null with the reason: the parser's own position counts from the line, not the file.</summary>
+    static JsonDocument? ParseLine(string line, out string? reason)
     {
         reason = null;
-        using var doc = JsonDocument.Parse(line);
+        try
+        {
+            return JsonDocument.Parse(line);
+        }
+        catch (JsonException e)
+        {
+            reason = $"not valid JSON at column {(e.BytePositionInLine ?? 0) + 1}";
+            return null;
+        }
+    }
+
+    static Frame? ParseFrame(JsonDocument line, out string? reason)
+    {
+        reason = null;
+        using var doc = line;
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("dt", out var dt) || !dt.TryGetSingle(out float dts) ||
             !float.IsFinite(dts) || dts < 0f || dts > 1f)

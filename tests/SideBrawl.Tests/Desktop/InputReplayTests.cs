@@ -77,7 +77,10 @@ public class InputReplayTests
     [InlineData("{\"format\":\"sidebrawl-input\",\"seed\":1}\n{\"dt\":0.016}\n{\"k\":{\"J\":1}}", "line 3")]
     [InlineData("{\"format\":\"sidebrawl-input\",\"seed\":1}\n{\"dt\":0.016,\"k\":{\"Nope\":1}}", "unknown key")]
     [InlineData("{\"format\":\"sidebrawl-input\",\"seed\":1}\n{\"dt\":5}", "line 2")]
-    [InlineData("{\"format\":\"sidebrawl-input\",\"seed\":1}\nnot json", "cannot read")]
+    [InlineData("{\"format\":\"sidebrawl-input\",\"seed\":1}\nnot json", "line 2: not valid JSON at column 2")]
+    [InlineData("{\"format\":\"sidebrawl-inp", "line 1: not valid JSON")]
+    [InlineData("{\"format\":\"sidebrawl-input\",\"seed\":1}\n{\"dt\":0.016}\n{\"dt\":0.016}\n{\"dt\":0.016,\"k\":{\"J\":1}", "line 4: not valid JSON at column 24")]
+    [InlineData("{\"format\":\"sidebrawl-input\",\"seed\":1}\n{\"dt\":0.016}\n{\"dt\":0.016,\"k\":{\"J\":\"yes\"}}", "line 3: ")]
     public void A_broken_recording_is_refused_with_where_it_broke(string content, string expected)
     {
         var dir = Directory.CreateTempSubdirectory("sidebrawl-replay-");
@@ -87,6 +90,8 @@ public class InputReplayTests
             File.WriteAllText(file, content);
             Assert.Null(InputReplay.Load(file, out var error));
             Assert.Contains(expected, error);
+            // The parser's own position counts within the one line it was given.
+            Assert.DoesNotContain("LineNumber", error);
         }
         finally
         {
