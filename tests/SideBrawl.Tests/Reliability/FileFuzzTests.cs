@@ -207,7 +207,7 @@ public class FileFuzzTests : IDisposable
 
     static void CheckInRange(InputReplay replay)
     {
-        Assert.InRange(replay.Hero, 0, 100000);
+        if (replay.Hero is { } hero) Assert.InRange(hero, 0, 100000);
         if (replay.Level is { } level) Assert.InRange(level, 0, 100000);
         if (replay.Scene is { } scene) Assert.Matches("^[A-Za-z0-9_-]{1,64}$", scene);
         var engine = new Engine(new EngineOptions { Headless = true });
