@@ -10,18 +10,13 @@ namespace SideBrawl.Game.Bot;
 /// <summary>
 /// The bot's hand on the menus: it clicks the buttons a player would (PLAY in the main menu,
 /// CONTINUE once the level reward has counted up, resume in the pause dialog) with the pointer,
-/// after a short look at each screen; on the game-over screen it asks for the revive (a rewarded
-/// ad) once, and presses a key to try the level again when none comes.
+/// after a short look at each screen, and presses a key on the game-over screen to try again.
 /// </summary>
 internal sealed class BotMenus
 {
     const string LevelCompleteScreen = "LevelComplete";
     const string GameOverScreen = "GameOver";
 
-    /// <summary>Frames a revive is waited for (the ad plays, then the hero stands up) before the level is tried again.</summary>
-    const long ReviveWait = 900;
-
-    long _reviveAsked = -1;
     long _releaseAt = -1;
     long _actAt = -1;
     Vector2 _pointer;
@@ -48,20 +43,12 @@ internal sealed class BotMenus
             if (flow is null || flow.RewardCounting) return true;
             wanted = "next";
         }
-        else if (ScreenOpen(GameOverScreen))
-        {
-            // As a player of a free game would: the revive (a rewarded ad) first, once per fall;
-            // when no ad comes, any key tries the level again.
-            if (_reviveAsked < 0) _reviveAsked = frame;
-            if (frame - _reviveAsked < ReviveWait && FindButton(engine, "RevivePlayer") is not null) wanted = "RevivePlayer";
-            else tapKey = true;
-        }
+        else if (ScreenOpen(GameOverScreen)) tapKey = true;
         else if (flow is not null && flow.pauseScreen is { ActiveInHierarchy: true }) wanted = "resumeGameplay";
         else if (flow is not null && !flow.inGameplay && flow.mainMenuPanel is { ActiveInHierarchy: true }) wanted = "PlayGame";
         else
         {
             _lastWanted = null;
-            _reviveAsked = -1;
             return false;
         }
 
