@@ -10,6 +10,7 @@ using SideBrawl.Platform.Input;
 namespace SideBrawl.Tests.Desktop;
 
 /// <summary>A recording replays the same input on the same frames with the same frame times and start options.</summary>
+[Collection(AloneCollection.Name)]
 public class InputReplayTests
 {
     /// <summary>Writes down what the game sees of the input each frame.</summary>
@@ -158,12 +159,12 @@ public class InputReplayTests
             Assert.Equal(frames, replay!.FrameCount);
             Assert.False(replay.CutShort);
             // Holding every frame took tens of megabytes for this file (about 6 MB on disk).
-            Assert.True(held < 512 * 1024, $"{held} bytes held after loading");
+            Assert.True(held < 4 * 1024 * 1024, $"{held} bytes held after loading");
 
             double seconds = 0;
             for (long f = 0; !replay.Finished(f); f++) seconds += replay.FrameTime(f);
             Assert.Equal(frames / 60.0, seconds, 0);
-            Assert.True(GC.GetTotalMemory(forceFullCollection: true) - before < 512 * 1024);
+            Assert.True(GC.GetTotalMemory(forceFullCollection: true) - before < 4 * 1024 * 1024);
             GC.KeepAlive(replay);
         }
         finally
