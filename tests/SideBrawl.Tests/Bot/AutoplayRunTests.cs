@@ -63,13 +63,11 @@ public class AutoplayRunTests : IDisposable
     }
 
     // Seed 3 once stood under a first-aid box that had come to rest on the hero's head; seeds 4
-    // and 5 knocked the last heavy up and over a standing arena gate, out of reach. Since a
-    // finisher cut short no longer holds the enemies still for good, seed 5 loses the fight
-    // itself; seed 6 wins it.
+    // and 5 knocked the last heavy up and over a standing arena gate, out of reach.
     [Theory]
     [InlineData(3UL)]
     [InlineData(4UL)]
-    [InlineData(6UL)]
+    [InlineData(5UL)]
     public void The_bot_finishes_the_first_level_for_other_seeds_too(ulong seed)
     {
         var run = Run(seed, 300);
