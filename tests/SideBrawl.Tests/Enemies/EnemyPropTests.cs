@@ -8,7 +8,7 @@ namespace SideBrawl.Tests.Enemies;
 /// <summary>
 /// A breakable prop between an enemy and the hero stops the enemy's body but is no wall to its
 /// probes: the enemy steps round it to where it can hit from. Enemies that stopped on one spot,
-/// or on the hero, step apart.
+/// or on the hero, step apart. One knocked onto something that is no ground still lands.
 /// </summary>
 public sealed class EnemyPropTests : IDisposable
 {
@@ -64,5 +64,30 @@ public sealed class EnemyPropTests : IDisposable
         float Floor(Vector3 p, Vector3 q) => new Vector2(p.X - q.X, p.Z - q.Z).Length();
         Assert.True(Floor(a.Transform.Position, b.Transform.Position) > 0.7f, $"{a.Transform.Position} {b.Transform.Position}");
         Assert.True(Floor(c.Transform.Position, _rig.Hero.Transform.Position) > 0.7f, $"{c.Transform.Position}");
+    }
+
+    [Theory]
+    [InlineData(0)] // "Default": a kerb piece or an ornament with a collider
+    [InlineData(GameLayers.DestroyableObject)]
+    public void An_enemy_knocked_down_onto_something_that_is_no_ground_lands_there_and_gets_up(int layer)
+    {
+        var box = _rig.Engine.CreateObject("Kerb");
+        box.Layer = layer;
+        box.Transform.Position = new Vector3(3f, 0f, 0f);
+        var collider = box.AddComponent<BoxCollider>();
+        collider.center = new Vector3(0f, 0.5f, 0f);
+        collider.size = new Vector3(1.4f, 1f, 3f);
+        var enemy = Fighter("Thug", 3f);
+        enemy.Transform.Position = new Vector3(3f, 1.3f, 0f);
+        enemy.sightDistance = 0f;
+        _rig.Frames(2);
+        var blow = _rig.HeroBlow(1);
+        blow.knockDown = true;
+
+        enemy.Hit(blow);
+
+        // Its fall ends on top of the box, a metre above the only ground its probes know.
+        Assert.True(_rig.RunUntil(() => enemy.enemyState == UNITSTATE.KNOCKDOWNGROUNDED, 5), $"still {enemy.enemyState} at {enemy.Transform.Position}");
+        Assert.True(_rig.RunUntil(() => enemy.enemyState == UNITSTATE.IDLE, 6), $"never stood up: {enemy.enemyState}");
     }
 }
