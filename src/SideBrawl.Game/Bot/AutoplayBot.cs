@@ -239,6 +239,13 @@ public sealed class AutoplayBot : IInputSource
     {
         _chainLeft = 0;
         if (BreakPropInTheWay(hero, hero.Position.X - 4f)) return;
+        // Ten seconds without getting anywhere between fights: no side trips for a while, just on.
+        if (Vector3.DistanceSquared(hero.Position, _calmFrom) > 0.09f)
+        {
+            _calmFrom = hero.Position;
+            _calmSince = _frame;
+        }
+        else if (_frame - _calmSince > 600) _errandsOffUntil = _frame + 1200;
         if (PickUpWeapon(hero, hero.Position)) return;
         if (SmashPropNearby(hero)) return;
         // Between fights the way on is screen-right; now and then the bot runs it.
@@ -376,7 +383,8 @@ public sealed class AutoplayBot : IInputSource
             return true;
         }
         if (IsBusy(hero.State)) return true;
-        if (!Faces(hero, enemy.X))
+        // Facing the enemy to throw at once; between fights there is no one to face.
+        if (!calm && !Faces(hero, enemy.X))
         {
             Face(hero, enemy.X);
             return true;
@@ -435,6 +443,8 @@ public sealed class AutoplayBot : IInputSource
 
     Vector3 _errand;
     long _errandSince;
+    Vector3 _calmFrom;
+    long _calmSince;
     long _errandsOffUntil;
 
     /// <summary>
