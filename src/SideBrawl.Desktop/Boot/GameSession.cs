@@ -9,13 +9,17 @@ namespace SideBrawl.Desktop.Boot;
 /// <summary>The parts of a run shared by the window and headless modes: engine options, the game, the summary.</summary>
 internal sealed class GameSession
 {
-    GameSession(LaunchOptions options, EngineOptions engineOptions, IGameBootstrap bootstrap, string dataDir)
+    GameSession(LaunchOptions options, EngineOptions engineOptions, IGameBootstrap bootstrap, string dataDir, string? unusableDataDir)
     {
         Options = options;
         EngineOptions = engineOptions;
         Bootstrap = bootstrap;
         DataDir = dataDir;
+        UnusableDataDir = unusableDataDir;
     }
+
+    /// <summary>Why there is no data folder at all this run (settings live in memory); null when there is one.</summary>
+    public string? UnusableDataDir { get; }
 
     public LaunchOptions Options { get; }
 
@@ -29,12 +33,17 @@ internal sealed class GameSession
     public static GameSession Create(LaunchOptions options, bool headless, TextWriter errors, int width = 1280, int height = 720, IGameBootstrap? game = null)
     {
         var dataDir = options.ResolveDataDir();
+        string? unusable = null;
         try
         {
             Directory.CreateDirectory(dataDir);
+            // Still read: what was stored before is played; the settings report the writes that fail.
+            if (WriteProblem(dataDir) is { } problem)
+                errors.WriteLine($"SideBrawl: the data folder '{dataDir}' cannot be written ({problem}); progress made in this run will not be stored.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            unusable = $"the data folder '{dataDir}' cannot be used ({e.Message}), so settings stayed in memory";
             errors.WriteLine($"SideBrawl: cannot use the data folder '{dataDir}' ({e.Message}); settings stay in memory.");
             dataDir = "";
         }
@@ -42,12 +51,27 @@ internal sealed class GameSession
         {
             Seed = options.Seed,
             DataDirectory = dataDir.Length > 0 ? dataDir : null,
-            ContentDirectory = ContentLocator.Find(),
+            ContentDirectory = options.ContentDir ?? ContentLocator.Find(),
             Headless = headless,
             ScreenWidth = width,
             ScreenHeight = height,
         };
-        return new GameSession(options, engineOptions, game ?? BootstrapLocator.Create(), dataDir);
+        return new GameSession(options, engineOptions, game ?? BootstrapLocator.Create(), dataDir, unusable);
+    }
+
+    /// <summary>Null when a file can be made in <paramref name="dir"/>; else why not.</summary>
+    static string? WriteProblem(string dir)
+    {
+        var probe = Path.Combine(dir, ".write-check-" + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     public void Start(Engine engine)
@@ -57,18 +81,59 @@ internal sealed class GameSession
         {
             if (entry.Level != LogLevel.Debug) Console.Error.WriteLine($"[{entry.Level}] {entry.Text}");
         });
-        Bootstrap.Start(engine, new GameLaunch
-        {
-            Level = Options.Level,
-            Hero = Options.Hero,
-            SkipSplash = Options.SkipSplash,
-            Autoplay = Options.Autoplay,
-            Headless = EngineOptions.Headless,
-            Scene = Options.Scene,
-        });
+        Bootstrap.Start(engine, Launch);
     }
 
-    public RunSummary Summary(double simSeconds, long frames, ulong stateHash) => new(
-        RunSummary.ResultName(Bootstrap.Outcome), Options.Level ?? 0, Options.Hero ?? 0, Options.Seed, simSeconds, frames, stateHash,
-        Bootstrap.Figures);
+    GameLaunch Launch => new()
+    {
+        Level = Options.Level,
+        Hero = Options.Hero,
+        SkipSplash = Options.SkipSplash,
+        Autoplay = Options.Autoplay,
+        Headless = EngineOptions.Headless,
+        Scene = Options.Scene,
+    };
+
+    /// <summary>Why the game cannot play what the command line asks (a level, hero or scene it does not have); null when it can.</summary>
+    public string? CheckLaunch(Engine engine) => Bootstrap.CheckLaunch(engine, Launch);
+
+    /// <summary>
+    /// The run's exit code: 0, or 1 with the reason written when the run could not go on or its
+    /// progress could not be stored. Asked after the engine quit, which writes the settings.
+    /// </summary>
+    public int ExitCode(Engine engine, TextWriter errors)
+    {
+        int exit = 0;
+        if (Bootstrap.Failure is { } failure)
+        {
+            errors.WriteLine($"SideBrawl: {failure}");
+            exit = ExitFailed;
+        }
+        if (SettingsError(engine) is { } storing)
+        {
+            errors.WriteLine($"SideBrawl: the progress of this run is not stored: {storing}");
+            exit = ExitFailed;
+        }
+        return exit;
+    }
+
+    /// <summary>A run that could not go on (a level that cannot start) or could not store its progress.</summary>
+    public const int ExitFailed = 1;
+
+    string? SettingsError(Engine engine) => UnusableDataDir ?? engine.Settings.SaveFailure;
+
+    public RunSummary Summary(Engine engine, double simSeconds, long frames, ulong stateHash)
+    {
+        var figures = Bootstrap.Figures;
+        return new(RunSummary.ResultName(Bootstrap.Outcome), LevelOf(figures), Options.Hero ?? 0, Options.Seed, simSeconds, frames, stateHash, figures,
+            SettingsError(engine));
+    }
+
+    /// <summary>The level the game says it played (a campaign moves on), else the one asked for.</summary>
+    int LevelOf(IReadOnlyList<KeyValuePair<string, long>> figures)
+    {
+        foreach (var (name, value) in figures)
+            if (name == "level") return (int)value;
+        return Options.Level ?? 0;
+    }
 }

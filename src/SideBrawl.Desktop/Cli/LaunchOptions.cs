@@ -33,7 +33,7 @@ internal sealed class LaunchOptions
     /// <summary>Check the content and exit instead of playing.</summary>
     public bool ValidateContent { get; set; }
 
-    /// <summary>The content folder to check; null for the program's own.</summary>
+    /// <summary>The content folder to check (or, set by tests, to play); null for the program's own.</summary>
     public string? ContentDir { get; set; }
 
     /// <summary>The data folder to use: the one given, else the user's data folder.</summary>

@@ -19,6 +19,11 @@ internal static class HeadlessRunner
         if (input is null) return Launcher.ExitBadArguments;
         var session = GameSession.Create(options, headless: true, errors, game: game);
         var host = new HeadlessHost(session.EngineOptions);
+        if (session.CheckLaunch(host.Engine) is { } refusal)
+        {
+            errors.WriteLine($"SideBrawl: {refusal}");
+            return Launcher.ExitBadArguments;
+        }
         session.Start(host.Engine);
         input.Connect(host.Engine, session.Bootstrap, device: null, errors);
         host.AddInput(input);
@@ -37,12 +42,13 @@ internal static class HeadlessRunner
             if (input.ReplayFinished(frames) && options.MaxSeconds is null) break;
         }
         if (!host.Engine.IsQuitting) host.Engine.Quit();
-        var summary = session.Summary(simSeconds, frames, host.StateHash());
+        var summary = session.Summary(host.Engine, simSeconds, frames, host.StateHash());
         output.WriteLine(summary.ToJson());
+        int exit = session.ExitCode(host.Engine, errors);
         // The recorder must not see the teardown frame: a replay of the file would run one frame more.
         host.RemoveInput(input);
         TearDown(host);
-        return 0;
+        return exit;
     }
 
     /// <summary>

@@ -9,7 +9,7 @@ namespace SideBrawl.Desktop.Headless;
 /// </summary>
 internal readonly record struct RunSummary(
     string Result, int Level, int Hero, ulong Seed, double SimSeconds, long Frames, ulong StateHash,
-    IReadOnlyList<KeyValuePair<string, long>>? Figures = null)
+    IReadOnlyList<KeyValuePair<string, long>>? Figures = null, string? SettingsError = null)
 {
     public static string ResultName(GameOutcome outcome) => outcome switch
     {
@@ -18,12 +18,14 @@ internal readonly record struct RunSummary(
         _ => "timeout",
     };
 
-    static bool IsCoreKey(string name) => name is "result" or "level" or "hero" or "seed" or "simSeconds" or "frames" or "stateHash";
+    static bool IsCoreKey(string name) => name is "result" or "level" or "hero" or "seed" or "simSeconds" or "frames" or "stateHash"
+        or "settingsSaved" or "settingsError";
 
     public string ToJson()
     {
         using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        // Reasons quote paths: kept readable rather than escaped for HTML.
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("result", Result);
@@ -36,6 +38,9 @@ internal readonly record struct RunSummary(
             if (Figures is not null)
                 foreach (var (name, value) in Figures)
                     if (!IsCoreKey(name)) w.WriteNumber(name, value);
+            // Whether the run's progress is in the data folder; the figures above are what is stored.
+            w.WriteBoolean("settingsSaved", SettingsError is null);
+            if (SettingsError is not null) w.WriteString("settingsError", SettingsError);
             w.WriteEndObject();
         }
         return System.Text.Encoding.UTF8.GetString(stream.ToArray());

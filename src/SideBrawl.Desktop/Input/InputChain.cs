@@ -84,5 +84,9 @@ internal sealed class InputChain : IInputSource, IDisposable
         for (int i = 0; i < _sources.Count; i++) _sources[i].BeforeFrame(engine, frame);
     }
 
-    public void Dispose() => _recorder?.Dispose();
+    public void Dispose()
+    {
+        _recorder?.Dispose();
+        _replay?.Dispose();
+    }
 }

@@ -60,11 +60,22 @@ internal sealed class RaylibInput : IInputSource
 
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f) input.AddScrollWheel(wheel);
-        if (Raylib.GetTouchPointCount() > 0)
-            input.SetPointer(Raylib.GetTouchPosition(0) * PointerScale, true);
-        else
-            input.SetPointer(Raylib.GetMousePosition() * PointerScale, _held[(int)KeyCode.Mouse0]);
+        bool touch = Raylib.GetTouchPointCount() > 0;
+        var pointer = (touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition()) * PointerScale;
+        bool pointerHeld = touch || _held[(int)KeyCode.Mouse0];
+        // Also only when it changed, so a mouse lying still leaves the bot's clicks alone.
+        if (!_pointerSent || pointer != _lastPointer || pointerHeld != _lastPointerHeld)
+        {
+            input.SetPointer(pointer, pointerHeld);
+            _pointerSent = true;
+            _lastPointer = pointer;
+            _lastPointerHeld = pointerHeld;
+        }
     }
+
+    bool _pointerSent;
+    Vector2 _lastPointer;
+    bool _lastPointerHeld;
 
     static float DeadZone(float v)
     {

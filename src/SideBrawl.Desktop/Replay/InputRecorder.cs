@@ -15,6 +15,11 @@ namespace SideBrawl.Desktop.Replay;
 internal sealed class InputRecorder : IInputSource, IDisposable
 {
     public const string Format = "sidebrawl-input";
+
+    /// <summary>The last line's one key, with the number of frames: the recorded run ended rather than being cut short.</summary>
+    public const string EndMark = "end";
+
+    long _frames;
     static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>();
 
     readonly FileStream _file;
@@ -36,7 +41,8 @@ internal sealed class InputRecorder : IInputSource, IDisposable
         // No level means the run went through the menus; a replay must start the same way.
         if (options.Level is { } level) _json.WriteNumber("level", level);
         if (options.Scene is { } scene) _json.WriteString("scene", scene);
-        _json.WriteNumber("hero", options.Hero ?? 0);
+        // No hero means the stored one played; a replay must not pick one either.
+        if (options.Hero is { } hero) _json.WriteNumber("hero", hero);
         _json.WriteBoolean("skipSplash", options.SkipSplash);
         _json.WriteEndObject();
         EndLine();
@@ -94,6 +100,7 @@ internal sealed class InputRecorder : IInputSource, IDisposable
             _json.WriteNumber(RecordedAxes.Names[i], v);
         }
         if (open) _json.WriteEndObject();
+        _frames++;
         if (input.PointerPosition != _pointer || input.PointerHeld != _pointerHeld)
         {
             _pointer = input.PointerPosition;
@@ -117,6 +124,10 @@ internal sealed class InputRecorder : IInputSource, IDisposable
 
     public void Dispose()
     {
+        _json.WriteStartObject();
+        _json.WriteNumber(EndMark, _frames);
+        _json.WriteEndObject();
+        EndLine();
         _json.Dispose();
         _file.Dispose();
     }

@@ -1,40 +1,37 @@
-using System.Numerics;
-using System.Text.Json;
 using SideBrawl.Desktop.Cli;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Hosting;
-using SideBrawl.Platform.Input;
 
 namespace SideBrawl.Desktop.Replay;
 
 /// <summary>
 /// Plays back a recording made by <see cref="InputRecorder"/>: the same start options, the same
-/// frame times and the same input on the same frames, so the run repeats exactly.
+/// frame times and the same input on the same frames, so the run repeats exactly. The file is
+/// read twice, a line at a time: once when loading, to refuse a broken recording before the run
+/// (naming the line), and again while playing, frame by frame, so memory stays at a small read
+/// buffer whatever the size of the file. A recording without its end mark (its run was cut short)
+/// plays what it has; the log says so, and says when the run goes on past the recording's end.
 /// </summary>
-internal sealed class InputReplay : IInputSource
+internal sealed class InputReplay : IInputSource, IDisposable
 {
     const long MaxFileBytes = 256L * 1024 * 1024;
 
     /// <summary>The largest level or hero index the command line accepts.</summary>
     const int MaxIndex = 100000;
 
-    readonly record struct KeyChange(KeyCode Key, bool Held);
+    readonly string _path;
+    ReplayFrameReader? _reader;
+    ReplayFrame? _current;
+    long _currentIndex = -1;
+    bool _toldCutShort;
+    bool _toldEnd;
+    string? _playError;
 
-    readonly record struct AxisChange(string Name, float Value);
-
-    sealed class Frame
+    InputReplay(string path, long frameCount, bool cutShort, ulong seed, int? level, int? hero, bool skipSplash, string? scene)
     {
-        public float Dt;
-        public KeyChange[] Keys = [];
-        public AxisChange[] Axes = [];
-        public (Vector2 Position, bool Held)? Pointer;
-    }
-
-    readonly List<Frame> _frames;
-
-    InputReplay(List<Frame> frames, ulong seed, int? level, int hero, bool skipSplash, string? scene)
-    {
-        _frames = frames;
+        _path = path;
+        FrameCount = frameCount;
+        CutShort = cutShort;
         Seed = seed;
         Level = level;
         Hero = hero;
@@ -46,9 +43,15 @@ internal sealed class InputReplay : IInputSource
     public int? Level { get; }
 
     public string? Scene { get; }
-    public int Hero { get; }
+
+    /// <summary>The hero the recorded run asked for; null when it played the stored one.</summary>
+    public int? Hero { get; }
     public bool SkipSplash { get; }
-    public int FrameCount => _frames.Count;
+
+    public long FrameCount { get; }
+
+    /// <summary>The recording stops without the end mark its recorder writes when the run ends (a crash, a kill).</summary>
+    public bool CutShort { get; }
 
     /// <summary>The recorded run's start options win over the command line's, or the run would not repeat.</summary>
     public void ApplyTo(LaunchOptions options)
@@ -61,17 +64,78 @@ internal sealed class InputReplay : IInputSource
     }
 
     /// <summary>The recorded frame time, or 1/60 s past the end of the recording.</summary>
-    public float FrameTime(long frame) => frame >= 0 && frame < _frames.Count ? _frames[(int)frame].Dt : 1f / 60f;
+    public float FrameTime(long frame) => At(frame)?.Dt ?? 1f / 60f;
 
-    public bool Finished(long frame) => frame >= _frames.Count;
+    public bool Finished(long frame) => frame >= FrameCount;
 
     public void BeforeFrame(Engine engine, long frame)
     {
-        if (frame < 0 || frame >= _frames.Count) return;
-        var f = _frames[(int)frame];
+        if (CutShort && !_toldCutShort)
+        {
+            _toldCutShort = true;
+            engine.Log.Warning($"Replay '{_path}': the recording has no end mark (its run was cut short); it holds {FrameCount} frames.");
+        }
+        if (_playError is not null)
+        {
+            engine.Log.Error($"Replay '{_path}': {_playError}; the replay stops here.");
+            _playError = null;
+            _toldEnd = true;
+        }
+        if (frame >= FrameCount)
+        {
+            if (frame == FrameCount && !_toldEnd)
+            {
+                _toldEnd = true;
+                engine.Log.Warning($"Replay '{_path}': the recording ends at frame {FrameCount}; the run goes on without its input.");
+            }
+            return;
+        }
+        if (At(frame) is not { } f) return;
         foreach (var k in f.Keys) engine.Input.SetKey(k.Key, k.Held);
         foreach (var a in f.Axes) engine.Input.SetAxis(a.Name, a.Value);
         if (f.Pointer is { } p) engine.Input.SetPointer(p.Position, p.Held);
+    }
+
+    /// <summary>Frame <paramref name="frame"/>, read on from the last one asked for (from the start again when an earlier one is asked).</summary>
+    ReplayFrame? At(long frame)
+    {
+        if (frame < 0 || frame >= FrameCount) return null;
+        if (frame == _currentIndex) return _current;
+        if (frame < _currentIndex || _reader is null)
+        {
+            _reader?.Dispose();
+            _reader = ReplayFrameReader.Open(_path, out _);
+            _currentIndex = -1;
+            _current = null;
+            if (_reader is null) return null;
+        }
+        while (_currentIndex < frame)
+        {
+            if (!_reader.TryNext(out var next, out var error))
+            {
+                // The file changed since it was checked: what was read so far stays played.
+                _playError = error ?? $"the recording ends after frame {_currentIndex + 1}, before the {FrameCount} it held when loaded";
+                _reader.Dispose();
+                _reader = null;
+                _currentIndex = FrameCount;
+                return null;
+            }
+            _current = next;
+            _currentIndex++;
+        }
+        if (_currentIndex == FrameCount - 1)
+        {
+            // Nothing more to read: the file is let go at once.
+            _reader.Dispose();
+            _reader = null;
+        }
+        return _current;
+    }
+
+    public void Dispose()
+    {
+        _reader?.Dispose();
+        _reader = null;
     }
 
     public static InputReplay? Load(string path, out string? error)
@@ -82,76 +146,24 @@ internal sealed class InputReplay : IInputSource
             var info = new FileInfo(path);
             if (!info.Exists) return Fail($"replay file '{path}' does not exist", out error);
             if (info.Length > MaxFileBytes) return Fail($"replay file '{path}' is larger than {MaxFileBytes >> 20} MB", out error);
-            using var reader = new StreamReader(info.FullName);
-            var header = reader.ReadLine();
-            if (header is null) return Fail($"replay file '{path}' is empty", out error);
-            using var head = JsonDocument.Parse(header);
-            var h = head.RootElement;
-            if (h.ValueKind != JsonValueKind.Object || !h.TryGetProperty("format", out var fmt) || fmt.GetString() != InputRecorder.Format)
-                return Fail($"replay file '{path}' line 1: not a SideBrawl input recording", out error);
-            ulong seed = h.TryGetProperty("seed", out var s) ? s.GetUInt64() : 1;
-            int? level = h.TryGetProperty("level", out var l) ? l.GetInt32() : null;
-            string? scene = h.TryGetProperty("scene", out var sc) && sc.ValueKind == JsonValueKind.String ? sc.GetString() : null;
-            int hero = h.TryGetProperty("hero", out var hr) ? hr.GetInt32() : 0;
+            using var reader = ReplayFrameReader.Open(info.FullName, out var headerError);
+            if (reader is null) return Fail($"replay file '{path}' {headerError}", out error);
+            var h = reader.Header;
             // The start options replace the command line's, so they pass the same checks.
-            if (level is < 0 or > MaxIndex) return Fail($"replay file '{path}' line 1: the level must be from 0 to {MaxIndex}", out error);
-            if (hero is < 0 or > MaxIndex) return Fail($"replay file '{path}' line 1: the hero must be from 0 to {MaxIndex}", out error);
-            if (scene is not null && !IsSceneName(scene))
+            if (h.Level is < 0 or > MaxIndex) return Fail($"replay file '{path}' line 1: the level must be from 0 to {MaxIndex}", out error);
+            if (h.Hero is < 0 or > MaxIndex) return Fail($"replay file '{path}' line 1: the hero must be from 0 to {MaxIndex}", out error);
+            if (h.Scene is not null && !IsSceneName(h.Scene))
                 return Fail($"replay file '{path}' line 1: the scene must be a name of letters, digits, '-' and '_'", out error);
-            bool skip = h.TryGetProperty("skipSplash", out var sk) && sk.ValueKind == JsonValueKind.True;
-            var frames = new List<Frame>();
-            int lineNo = 1;
-            for (string? line; (line = reader.ReadLine()) is not null;)
-            {
-                lineNo++;
-                if (line.Length == 0) continue;
-                var frame = ParseFrame(line, out var reason);
-                if (frame is null) return Fail($"replay file '{path}' line {lineNo}: {reason}", out error);
-                frames.Add(frame);
-            }
-            return new InputReplay(frames, seed, level, hero, skip, scene);
+            long frames = 0;
+            string? reason;
+            while (reader.TryNext(out _, out reason)) frames++;
+            if (reason is not null) return Fail($"replay file '{path}' line {reader.LineNumber}: {reason}", out error);
+            return new InputReplay(info.FullName, frames, !reader.EndMarkSeen, h.Seed, h.Level, h.Hero, h.SkipSplash, h.Scene);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or FormatException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return Fail($"cannot read replay file '{path}': {e.Message}", out error);
         }
-    }
-
-    static Frame? ParseFrame(string line, out string? reason)
-    {
-        reason = null;
-        using var doc = JsonDocument.Parse(line);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("dt", out var dt) || !dt.TryGetSingle(out float dts) ||
-            !float.IsFinite(dts) || dts < 0f || dts > 1f)
-        {
-            reason = "a frame needs a frame time \"dt\" from 0 to 1 second";
-            return null;
-        }
-        var frame = new Frame { Dt = dts };
-        if (root.TryGetProperty("k", out var keys) && keys.ValueKind == JsonValueKind.Object)
-        {
-            var list = new List<KeyChange>();
-            foreach (var p in keys.EnumerateObject())
-            {
-                if (!KeyBindings.IsKeyName(p.Name) || !Enum.TryParse<KeyCode>(p.Name, out var code) || !Enum.IsDefined(code))
-                {
-                    reason = $"unknown key '{p.Name}'";
-                    return null;
-                }
-                list.Add(new KeyChange(code, p.Value.GetInt32() != 0));
-            }
-            frame.Keys = list.ToArray();
-        }
-        if (root.TryGetProperty("a", out var axes) && axes.ValueKind == JsonValueKind.Object)
-        {
-            var list = new List<AxisChange>();
-            foreach (var p in axes.EnumerateObject()) list.Add(new AxisChange(p.Name, p.Value.GetSingle()));
-            frame.Axes = list.ToArray();
-        }
-        if (root.TryGetProperty("p", out var ptr) && ptr.ValueKind == JsonValueKind.Array && ptr.GetArrayLength() == 3)
-            frame.Pointer = (new Vector2(ptr[0].GetSingle(), ptr[1].GetSingle()), ptr[2].GetInt32() != 0);
-        return frame;
     }
 
     static bool IsSceneName(string name)

@@ -28,12 +28,19 @@ internal static class WindowRunner
         using var input = InputChain.Open(options, errors);
         if (input is null) return Launcher.ExitBadArguments;
         var session = GameSession.Create(options, headless: false, errors, game: game);
+        // Refused before a window opens, as the headless run refuses it.
+        var engine = new Engine(session.EngineOptions);
+        if (session.CheckLaunch(engine) is { } refusal)
+        {
+            errors.WriteLine($"SideBrawl: {refusal}");
+            return Launcher.ExitBadArguments;
+        }
         bool screenshot = options.ScreenshotFile is not null;
         if (!GameWindow.Open(session.EngineOptions.ScreenWidth, session.EngineOptions.ScreenHeight, vsync: !screenshot, antialias: GameWindow.AntialiasByDefault, errors))
             return DisplayCheck.ExitCode;
         try
         {
-            return Loop(session, input, errors);
+            return Loop(session, engine, input, errors);
         }
         finally
         {
@@ -41,10 +48,9 @@ internal static class WindowRunner
         }
     }
 
-    static int Loop(GameSession session, InputChain input, TextWriter errors)
+    static int Loop(GameSession session, Engine engine, InputChain input, TextWriter errors)
     {
         var options = session.Options;
-        var engine = new Engine(session.EngineOptions);
         bool quit = false;
         engine.QuitRequested += () => quit = true;
         using var renderer = new FrameRenderer();
@@ -108,8 +114,16 @@ internal static class WindowRunner
                 engine.Quit();
                 break;
             }
+            // A level that cannot start ends the run rather than leaving the HUD over nothing.
+            if (session.Bootstrap.Failure is not null)
+            {
+                engine.Quit();
+                break;
+            }
         }
         marks?.AtExit();
-        return exitCode;
+        if (!engine.IsQuitting) engine.Quit();
+        int sessionExit = session.ExitCode(engine, errors);
+        return exitCode != 0 ? exitCode : sessionExit;
     }
 }

@@ -23,6 +23,7 @@ public sealed class GameBootstrap : IGameBootstrap
     {
         get
         {
+            if (Failure is not null) return GameOutcome.Failed;
             if (_tracker is not { IsDestroyed: false } t) return GameOutcome.Running;
             if (!Campaign) return t.Outcome;
             return t.levelsCompleted >= CampaignLevels ? GameOutcome.Complete : GameOutcome.Running;
@@ -39,13 +40,54 @@ public sealed class GameBootstrap : IGameBootstrap
     int? _campaignLevels;
     int _levelFiles;
 
+    string? _startFailure;
+
+    /// <summary>Why the run cannot go on: the asked level's content did not load, or a level the menu started could not.</summary>
+    public string? Failure => _startFailure ?? (_tracker is { IsDestroyed: false } t ? t.failure : null);
+
     /// <summary>
     /// Enemies removed and the hero's hit points always; the campaign's counts and the stored
     /// coin total while the run tracker stands.
     /// </summary>
     public IReadOnlyList<KeyValuePair<string, long>> Figures => _tracker is { IsDestroyed: false } t
-        ? [new("enemiesDefeated", t.enemiesDefeated), new("heroHp", t.HeroHp), new("levelsCompleted", t.levelsCompleted), new("levelsFailed", t.levelsFailed), new("coins", t.Coins)]
-        : [new("enemiesDefeated", EnemiesDefeated), new("heroHp", 0)];
+        ? [new("level", Level), new("enemiesDefeated", t.enemiesDefeated), new("heroHp", t.HeroHp), new("levelsCompleted", t.levelsCompleted), new("levelsFailed", t.levelsFailed), new("coins", t.Coins)]
+        : [new("level", Level), new("enemiesDefeated", EnemiesDefeated), new("heroHp", 0)];
+
+    /// <summary>The level asked for, or in a campaign the level played last (0 before the first).</summary>
+    public int Level => _tracker is { IsDestroyed: false, level: >= 0 } t ? t.level : _launchLevel;
+
+    int _launchLevel;
+    bool _prepared;
+
+    public string? CheckLaunch(Engine engine, GameLaunch launch)
+    {
+        Prepare(engine);
+        var scenes = engine.Scenes;
+        if (launch.Scene is { } named && !scenes.Exists(named))
+            return "--scene: there is no scene '" + named + "'; the scenes are " + string.Join(", ", engine.Resources.SceneNames);
+        if (launch.Level is { } level)
+        {
+            int count = GameCatalogue.LevelCount(engine.Resources);
+            if (count == 0) return "--level: the content has no levels";
+            if (level < 0 || level >= count)
+                return "--level: there is no level " + level + "; the game has " + count + " levels, 0 to " + (count - 1);
+        }
+        if (launch.Hero is { } hero)
+        {
+            int count = GameCatalogue.HeroCount(engine.Resources);
+            if (count == 0) return "--hero: the content has no heroes";
+            if (hero < 0 || hero >= count)
+                return "--hero: there is no hero " + hero + "; the heroes are " + GameCatalogue.DescribeHeroes(engine);
+        }
+        return null;
+    }
+
+    void Prepare(Engine engine)
+    {
+        if (_prepared) return;
+        _prepared = true;
+        GameContent.Prepare(engine);
+    }
 
     public int EnemiesDefeated => _tracker?.enemiesDefeated ?? 0;
 
@@ -53,9 +95,13 @@ public sealed class GameBootstrap : IGameBootstrap
 
     public void Start(Engine engine, GameLaunch launch)
     {
-        GameContent.Prepare(engine);
+        Prepare(engine);
         GameContent.ApplyKeyBindings(engine);
         _levelFiles = Flow.Progression.CampaignLevels.Find(engine.Resources).Count;
+        _launchLevel = launch.Level ?? 0;
+        // The hero asked for is the selected one, as if picked in the hero shop: every part of the
+        // game that places, heals or equips the hero reads the stored choice.
+        if (launch.Hero is { } hero) engine.Settings.SetInt(GameplayManager.SelectedPlayerKey, hero);
 
         var tracker = engine.CreateObject(TrackerName);
         engine.KeepAcrossLoads(tracker);
@@ -63,6 +109,17 @@ public sealed class GameBootstrap : IGameBootstrap
         // Made here for every launch mode, also those that never build the splash (a named scene,
         // a level's own scene); the splash then finds them standing.
         KeptObjects.Ensure(engine);
+        // A level that cannot be built fails the run at once, naming its file: asked for, or, in a
+        // campaign, any of its levels (the campaign would drop it and never reach its end).
+        int campaignLevels = launch.Level is null && launch.Scene is null ? _levelFiles : 0;
+        for (int i = launch.Level ?? 0; i < Math.Max(campaignLevels, (launch.Level ?? -1) + 1); i++)
+        {
+            if (LevelLoadFailure(engine, i) is not { } failure) continue;
+            _startFailure = failure;
+            _launchLevel = i;
+            engine.Log.Error("Game: " + failure);
+            return;
+        }
 
         var scenes = engine.Scenes;
         if (launch.Scene is { } named)
@@ -115,4 +172,23 @@ public sealed class GameBootstrap : IGameBootstrap
     public static string LevelSceneName(int level) => "Street" + (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public IInputSource? CreateAutoplay(Engine engine) => new AutoplayBot(engine.Random.Seed);
+
+    /// <summary>Why level <paramref name="level"/> cannot be built from its template, naming the file and its faults; null when it can.</summary>
+    internal static string? LevelLoadFailure(Engine engine, int level)
+    {
+        if (GameCatalogue.LevelTemplate(engine.Resources, level) is { } template && engine.Resources.Load<SceneObject>(template) is not null) return null;
+        return DescribeLevelFault(engine, level);
+    }
+
+    /// <summary>"level 2 cannot start: levels/Level3.prefab.json: $: bad JSON …", from the content errors of its template's file.</summary>
+    internal static string DescribeLevelFault(Engine engine, int level)
+    {
+        if (GameCatalogue.LevelTemplate(engine.Resources, level) is not { } template) return "there is no level " + level;
+        string file = template + ".prefab.json";
+        var faults = new List<string>();
+        foreach (var e in engine.Resources.Errors)
+            if (e.File == file || e.File.EndsWith("/" + file, StringComparison.Ordinal)) faults.Add(e.ToString());
+        string reason = faults.Count > 0 ? string.Join("; ", faults) : "its template '" + template + "' did not load";
+        return "level " + level + " cannot start: " + reason;
+    }
 }

@@ -1,5 +1,6 @@
 using SideBrawl.Game.Combat;
 using SideBrawl.Game.Enemies;
+using SideBrawl.Game.Flow;
 using SideBrawl.Game.Flow.Menus;
 using SideBrawl.Game.Flow.Store;
 using SideBrawl.Platform.Core;
@@ -25,6 +26,12 @@ public sealed class GameRunTracker : Component
     /// <summary>Times the game-over screen opened.</summary>
     public int levelsFailed;
 
+    /// <summary>The level in play, or played last (-1 before the first).</summary>
+    public int level = -1;
+
+    /// <summary>Why the run cannot go on (a level the menu started could not), once seen.</summary>
+    public string? failure;
+
     bool _completeOpen;
     bool _failedOpen;
 
@@ -41,7 +48,8 @@ public sealed class GameRunTracker : Component
     {
         get
         {
-            if (_hero is { IsDestroyed: false }) return _hero;
+            // A hero switched off (the other one of the pair is shown) no longer counts.
+            if (_hero is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true }) return _hero;
             _hero = null;
             // Read every frame by a headless run: an indexed walk, so a scene without a hero allocates nothing either.
             var objects = Engine.Objects;
@@ -56,13 +64,24 @@ public sealed class GameRunTracker : Component
 
     public int HeroHp => Hero?.CurrentHp ?? 0;
 
-    /// <summary>The stored coin total.</summary>
-    public long Coins => Engine.Settings.GetInt(StoreScriptHandler.CoinsKey, 0);
+    /// <summary>The coin total as the data folder holds it (a total that could not be written does not count).</summary>
+    public long Coins => Engine.Settings.GetSavedInt(StoreScriptHandler.CoinsKey, 0);
 
     protected override void LateUpdate()
     {
+        if (GameplayManager.instance is { IsDestroyed: false, IsAttached: true } flow && flow.Engine == Engine)
+        {
+            if (flow.inGameplay) level = flow.isCustomLevel ? flow.customLevel : flow.currentLevel;
+            if (failure is null && flow.UnstartableLevel >= 0)
+            {
+                level = flow.UnstartableLevel;
+                failure = GameBootstrap.DescribeLevelFault(Engine, level);
+            }
+        }
         bool complete = ScreenOpen(LevelCompleteScreen);
-        bool failed = ScreenOpen(GameOverScreen);
+        // A fall counts once, from the hero going down (a run that stops there never sees the
+        // game-over screen) until the level is played again or the hero revives.
+        bool failed = ScreenOpen(GameOverScreen) || Hero is { CurrentHp: <= 0 };
         if (complete && !_completeOpen) levelsCompleted++;
         if (failed && !_failedOpen) levelsFailed++;
         _completeOpen = complete;

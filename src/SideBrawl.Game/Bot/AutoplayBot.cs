@@ -11,8 +11,9 @@ namespace SideBrawl.Game.Bot;
 /// and presses the input manager's keys (<see cref="BotKeys"/>), nothing else: it walks on toward
 /// the next fight (screen-right, world -X), lines up with one enemy at a time in depth and width,
 /// faces it and throws punch and kick chains with uneven, human timing, sometimes a running attack
-/// or a jump kick, blocks some attacks that are about to land, steps out from between two enemies,
-/// and picks up weapons in reach and first-aid packs when hurt. Its dice are its own generator
+/// or a jump kick, blocks most attacks that are about to land and keeps its guard up between
+/// chains, steps out from between two enemies, picks up weapons in reach and first-aid packs
+/// when hurt, and between fights smashes the props on its way for what they hold. Its dice are its own generator
 /// seeded from the run seed, so the same seed plays the same game, and its presses are recorded
 /// and replayed like a player's.
 /// </summary>
@@ -21,8 +22,17 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>Where the street's walkable lane is in depth; the bot drifts back to it between fights.</summary>
     const float LaneZ = 0.5f;
     const float StrikeDistance = 0.95f;
-    const float DepthTolerance = 0.22f;
+    const float DepthTolerance = 0.55f;
     const float PackReachHeight = 0.5f;
+
+    /// <summary>How often an attack seen starting close by is blocked.</summary>
+    const float BlockChance = 0.85f;
+
+    /// <summary>Frames at the end of a rest between chains spent behind the guard (the first ones the hero still recovers from its last blow).</summary>
+    const int GuardLead = 36;
+
+    /// <summary>A prop this near on the floor (its half size and the hero's radius, with a little room) is one the hero stands against.</summary>
+    const float PressedAgainst = 1.05f;
 
     readonly SeededRandom _random;
     readonly BotView _view = new();
@@ -123,7 +133,7 @@ public sealed class AutoplayBot : IInputSource
             float dx = hero.Position.X - e.Position.X;
             if (MathF.Abs(dx) > 2.2f || MathF.Abs(hero.Position.Z - e.Position.Z) > 0.7f) continue;
             if (e.FacingX * dx <= 0f) continue;
-            if (_random.Value > 0.6f) continue;
+            if (_random.Value > BlockChance) continue;
             // Face the attacker first, or the block would not hold.
             Face(hero, e.Position.X);
             _blockUntil = _frame + 1 + _random.Range(16, 34);
@@ -136,7 +146,8 @@ public sealed class AutoplayBot : IInputSource
 
     bool TakeHealth(in BotUnit hero)
     {
-        if (hero.Hp * 2 > hero.MaxHp) return false;
+        // In a fight from half health down; between fights whatever a pack would not waste.
+        if (hero.Hp * (_view.Enemies.Count == 0 ? 4 : 2) > hero.MaxHp * (_view.Enemies.Count == 0 ? 3 : 1)) return false;
         float reach = _view.Enemies.Count == 0 ? 20f : 9f;
         if (!BotView.Nearest(_view.HealthPacks, hero.Position, reach, out var pack)) return false;
         // A pack still in the air, or come to rest on the hero's own head, is out of reach from
@@ -178,13 +189,21 @@ public sealed class AutoplayBot : IInputSource
         float dir = MathF.Sign(towardX - hero.Position.X);
         var props = _view.Props;
         bool found = false;
-        float bestX = 0f;
+        float bestX = 0f, bestDistance = float.MaxValue;
         for (int i = 0; i < props.Count; i++)
         {
             var p = props[i];
             float ahead = (p.X - hero.Position.X) * dir;
-            if (ahead <= 0f || ahead > 1.6f || MathF.Abs(p.Z - hero.Position.Z) > 0.7f) continue;
-            if (!found || MathF.Abs(p.X - hero.Position.X) < MathF.Abs(bestX - hero.Position.X)) bestX = p.X;
+            float distance = BotView.FloorDistance(p, hero.Position);
+            // Ahead on the way, or one the hero is pressed against from any side (a crate
+            // touched while stepping in depth sits beside rather than ahead).
+            bool inTheWay = ahead > 0f && ahead <= 1.6f && MathF.Abs(p.Z - hero.Position.Z) <= 0.7f;
+            if (!inTheWay && distance > PressedAgainst) continue;
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                bestX = p.X;
+            }
             found = true;
         }
         if (!found || _frame < _propGiveUpUntil) return false;
@@ -220,6 +239,15 @@ public sealed class AutoplayBot : IInputSource
     {
         _chainLeft = 0;
         if (BreakPropInTheWay(hero, hero.Position.X - 4f)) return;
+        // Ten seconds without getting anywhere between fights: no side trips for a while, just on.
+        if (Vector3.DistanceSquared(hero.Position, _calmFrom) > 0.09f)
+        {
+            _calmFrom = hero.Position;
+            _calmSince = _frame;
+        }
+        else if (_frame - _calmSince > 600) _errandsOffUntil = _frame + 1200;
+        if (PickUpWeapon(hero, hero.Position)) return;
+        if (SmashPropNearby(hero)) return;
         // Between fights the way on is screen-right; now and then the bot runs it.
         var goal = new Vector3(hero.Position.X - 4f, 0f, LaneZ);
         if ((hero.State == UNITSTATE.RUN && !RunStalled(hero)) || (_runStartedAt >= 0 && _frame - _runStartedAt < 12))
@@ -310,7 +338,12 @@ public sealed class AutoplayBot : IInputSource
 
     void Strike(in BotUnit hero, in BotUnit target)
     {
-        if (_frame < _nextPress || _frame < _restUntil) return;
+        if (_frame < _nextPress || _frame < _restUntil)
+        {
+            // Between chains a player keeps the guard up rather than stand open.
+            if (!IsBusy(hero.State) && Faces(hero, target.Position.X) && _frame >= _restUntil - GuardLead) _keys.Hold(BotAction.Defend);
+            return;
+        }
         if (!Faces(hero, target.Position.X))
         {
             if (IsBusy(hero.State)) return;
@@ -340,20 +373,98 @@ public sealed class AutoplayBot : IInputSource
 
     bool PickUpWeapon(in BotUnit hero, Vector3 enemy)
     {
-        if (!BotView.Nearest(_view.Weapons, hero.Position, 2.5f, out var weapon)) return false;
-        if (BotView.FloorDistance(weapon, enemy) > 4f) return false;
+        bool calm = _view.Enemies.Count == 0;
+        if (!BotView.Nearest(_view.Weapons, hero.Position, calm ? 6f : 2.5f, out var weapon)) return false;
+        if (!calm && BotView.FloorDistance(weapon, enemy) > 4f) return false;
+        if (calm && !OnErrand(weapon)) return false;
         if (BotView.FloorDistance(weapon, hero.Position) > 0.55f)
         {
             MoveTo(hero, weapon, 0.1f);
             return true;
         }
         if (IsBusy(hero.State)) return true;
-        if (!Faces(hero, enemy.X))
+        // Facing the enemy to throw at once; between fights there is no one to face.
+        if (!calm && !Faces(hero, enemy.X))
         {
             Face(hero, enemy.X);
             return true;
         }
         if (_keys.Tap(BotAction.Shoot)) _nextPress = _frame + 30;
+        return true;
+    }
+
+    /// <summary>
+    /// Between fights, the props close by on the way (a step back or a few ahead) are smashed, as
+    /// a player learns to: crates and cases hold first-aid packs, barrels and boxes weapons.
+    /// </summary>
+    bool SmashPropNearby(in BotUnit hero)
+    {
+        var props = _view.Props;
+        bool found = false;
+        var best = Vector3.Zero;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < props.Count; i++)
+        {
+            var p = props[i];
+            float ahead = hero.Position.X - p.X; // the way on is -X
+            if (ahead is < -2f or > 8f) continue;
+            float d = BotView.FloorDistance(p, hero.Position);
+            if (d >= bestDistance) continue;
+            bestDistance = d;
+            best = p;
+            found = true;
+        }
+        if (!found || _frame < _propGiveUpUntil || !OnErrand(best)) return false;
+        if (IsBusy(hero.State)) return true;
+        // Stand beside it on the near side in X, lined up in depth, and punch.
+        float side = hero.Position.X >= best.X ? 1f : -1f;
+        if (MathF.Abs(best.X + side * 0.9f - hero.Position.X) > 0.3f || MathF.Abs(best.Z - hero.Position.Z) > 0.3f)
+        {
+            MoveTo(hero, new Vector3(best.X + side * 0.9f, 0f, best.Z), 0.15f);
+            return true;
+        }
+        if (!Faces(hero, best.X))
+        {
+            Face(hero, best.X);
+            return true;
+        }
+        if (_frame >= _nextPress && _keys.Tap(BotAction.Punch))
+        {
+            _nextPress = _frame + _random.Range(10, 18);
+            if (++_propPunches > 14)
+            {
+                // One that does not break (out of reach behind something): leave the props for a while.
+                _propPunches = 0;
+                _propGiveUpUntil = _frame + 600;
+            }
+        }
+        return true;
+    }
+
+    Vector3 _errand;
+    long _errandSince;
+    Vector3 _calmFrom;
+    long _calmSince;
+    long _errandsOffUntil;
+
+    /// <summary>
+    /// Whether a side trip between fights (a prop to smash, a weapon to take) to <paramref name="place"/>
+    /// is still worth it: four seconds on one (out of reach behind a barrier, say) is enough, and
+    /// then the bot walks on without side trips for ten.
+    /// </summary>
+    bool OnErrand(Vector3 place)
+    {
+        if (_frame < _errandsOffUntil) return false;
+        if (Vector3.DistanceSquared(place, _errand) > 0.01f || _frame - _errandSince > 300)
+        {
+            _errand = place;
+            _errandSince = _frame;
+        }
+        else if (_frame - _errandSince > 240)
+        {
+            _errandsOffUntil = _frame + 600;
+            return false;
+        }
         return true;
     }
 
@@ -379,7 +490,7 @@ public sealed class AutoplayBot : IInputSource
             meanZ += e.Position.Z;
             n++;
         }
-        if (!(before && behind) || IsBusy(hero.State) || _random.Value > 0.08f) return false;
+        if (!(before && behind) || IsBusy(hero.State) || _random.Value > 0.25f) return false;
         meanZ /= n;
         float away = hero.Position.Z >= meanZ ? 1.4f : -1.4f;
         _sidestepZ = Math.Clamp(hero.Position.Z + away, -1.6f, 2.6f);

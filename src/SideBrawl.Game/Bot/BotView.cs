@@ -49,7 +49,8 @@ public sealed class BotView
 
     void RefreshHero(Engine engine)
     {
-        if (_hero is not { IsAlive: true }) _hero = engine.FindWithTag("Player");
+        // Looked for again once switched off too: the game flow shows the stored hero and hides the other.
+        if (_hero is not { IsAlive: true, ActiveInHierarchy: true }) _hero = engine.FindWithTag("Player");
         HasHero = _hero is not null && Read(_hero, ref Hero);
         if (_hand is not { IsDestroyed: false }) _hand = engine.FindObjectOfType<HandPointer>();
         HandPointing = _hand is { HandActive: true };

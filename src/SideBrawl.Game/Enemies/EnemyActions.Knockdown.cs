@@ -40,11 +40,15 @@ public partial class EnemyActions
                 SetVelocity(new Vector3(KnockbackForce * -(int)dir, KnockdownUpForce, 0f));
                 yield return Wait.PhysicsStep;
             }
-            while (rb.velocity.Y >= 0f) yield return Wait.PhysicsStep;
+            int resting = 0;
+            while (rb.velocity.Y >= 0f && !CameToRest(ref resting)) yield return Wait.PhysicsStep;
         }
         animator?.SetAnimatorTrigger("KnockDown_Down");
         if (rb is not null)
-            while (!IsGrounded()) yield return Wait.PhysicsStep;
+        {
+            int resting = 0;
+            while (!IsGrounded() && !CameToRest(ref resting)) yield return Wait.PhysicsStep;
+        }
 
         animator?.SetAnimatorTrigger("KnockDown_End");
         GlobalAudioPlayer.PlaySFXAtPosition("Drop", Transform.Position);
@@ -72,6 +76,21 @@ public partial class EnemyActions
         enemyState = UNITSTATE.STANDUP;
         animator?.SetAnimatorTrigger("StandUp");
         Invoke(nameof(Ready), standUpTime);
+    }
+
+    /// <summary>Physics steps a knocked-down body may hang still off the ground before it counts as landed.</summary>
+    const int RestingSteps = 15;
+
+    /// <summary>
+    /// Whether the body has stopped moving up or down for <see cref="RestingSteps"/> steps in a
+    /// row. One thrown onto something that is no ground (a kerb piece, a prop, another body) would
+    /// otherwise wait for a fall that never comes, out of reach of every blow, and the fight
+    /// could not end: it lies where it came to rest.
+    /// </summary>
+    bool CameToRest(ref int steps)
+    {
+        steps = rb is not null && MathF.Abs(rb.velocity.Y) < 0.05f ? steps + 1 : 0;
+        return steps >= RestingSteps;
     }
 
     /// <summary>A ground attack on a lying enemy: the ground-hit reaction, then the full lying time again before standing up.</summary>

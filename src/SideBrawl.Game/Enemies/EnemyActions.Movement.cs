@@ -21,6 +21,14 @@ public partial class EnemyActions
         if (NoMovementStates.Contains(enemyState))
         {
             fixedVelocity = Vector3.Zero;
+            // Standing idle inside another enemy (or the hero) it steps apart at an easy pace;
+            // otherwise two that stopped on the same spot would stay one inside the other.
+            if (enemyState == UNITSTATE.IDLE && Separation() is { } apart && apart.LengthSquared() > 1e-6f)
+            {
+                float vy = rb is not null ? rb.velocity.Y : 0f;
+                var room = apart * (SeparationPush * walkSpeed * 0.5f);
+                fixedVelocity = new Vector3(room.X, vy + Engine.Physics.gravity.Y * Time.FixedDeltaTime, room.Z);
+            }
         }
         else
         {
@@ -56,6 +64,14 @@ public partial class EnemyActions
             // Exactly on top of each other: part along depth, the one later in the list toward the back.
             var away = dist > 1e-4f ? d / dist : new Vector3(0f, 0f, i % 2 == 0 ? 1f : -1f);
             push += away * (1f - dist / SeparationRadius);
+        }
+        // The hero too: an enemy does not stand in (or on) the one it fights, lying or not.
+        if (target is { IsDestroyed: false } hero)
+        {
+            var d = me - hero.Transform.Position;
+            d.Y = 0f;
+            float dist = d.Length();
+            if (dist > 1e-4f && dist < SeparationRadius) push += d / dist * (1f - dist / SeparationRadius);
         }
         float len = push.Length();
         return len > 1f ? push / len : push;
@@ -174,6 +190,7 @@ public partial class EnemyActions
         if (distance >= proximityRange)
         {
             moveDirection = new Vector3(dx, 0f, aim.Z - (own.Z + zs));
+            StepRoundProps(own);
             if (IsGrounded() && !WallSpotted() && !PitfallSpotted())
             {
                 Move(Normalized(moveDirection), walkSpeed);
@@ -197,6 +214,67 @@ public partial class EnemyActions
     }
 
     float BodySpeedSquared() => rb is not null ? rb.velocity.LengthSquared() : 0f;
+
+    /// <summary>How far past a prop's edge (metres, beyond the body's radius) the way round it goes.</summary>
+    const float DetourClearance = 0.2f;
+
+    /// <summary>The depth lane of the way round a prop in progress, and the X the enemy must pass before it ends.</summary>
+    float? _detourZ;
+    float _detourEndX;
+
+    /// <summary>
+    /// A prop (a crate, a bin) stops the body but is no wall to the probes, so an enemy walking
+    /// at the hero through one would press against it for good, out of reach. Instead it takes
+    /// the nearer side in depth, walks that lane until it is past the prop, then closes in again.
+    /// Changes <see cref="moveDirection"/> only while a prop is in the way.
+    /// </summary>
+    void StepRoundProps(Vector3 own)
+    {
+        float r = capsule?.radius ?? 0f;
+        float goingX = MathF.Sign(moveDirection.X);
+        if (_detourZ is { } lane)
+        {
+            bool past = goingX == 0f || (own.X - _detourEndX) * goingX > 0f;
+            if (past)
+            {
+                _detourZ = null;
+            }
+            else
+            {
+                moveDirection = new Vector3(moveDirection.X, 0f, lane - own.Z);
+                // Not yet out in depth: sideways only, or the body keeps pressing on the prop's corner.
+                if (MathF.Abs(lane - own.Z) > 0.1f && PropAhead(own, new Vector3(goingX, 0f, 0f), r, out _)) moveDirection.X = 0f;
+                return;
+            }
+        }
+        if (!PropAhead(own, Normalized(moveDirection), r, out var prop)) return;
+        float up = prop.max.Z + r + DetourClearance, down = prop.min.Z - r - DetourClearance;
+        float aimZ = own.Z + moveDirection.Z;
+        // The side that makes the shorter way: out to the lane, then on to the aimed depth.
+        _detourZ = MathF.Abs(up - own.Z) + MathF.Abs(up - aimZ) <= MathF.Abs(down - own.Z) + MathF.Abs(down - aimZ) ? up : down;
+        _detourEndX = goingX >= 0f ? prop.max.X + r : prop.min.X - r;
+        moveDirection = new Vector3(0f, 0f, _detourZ.Value - own.Z);
+    }
+
+    /// <summary>Whether a prop stands within the look-ahead along <paramref name="direction"/>; its bounds when one does.</summary>
+    bool PropAhead(Vector3 own, Vector3 direction, float radius, out Bounds bounds)
+    {
+        bounds = default;
+        if (direction.LengthSquared() < 1e-8f) return false;
+        var centre = own + (capsule?.center ?? Vector3.Zero) + direction * (radius + lookaheadDistance);
+        int n = Engine.Physics.OverlapSphere(centre, radius, 1 << GameLayers.DestroyableObject, _probeHits);
+        bool found = false;
+        for (int i = 0; i < n; i++)
+        {
+            var c = _probeHits[i];
+            if (c.isTrigger || c.SceneObject.Layer != GameLayers.DestroyableObject) continue;
+            bounds = c.bounds;
+            found = true;
+            break;
+        }
+        _probeHits.Clear();
+        return found;
+    }
 
     static Vector3 Normalized(Vector3 v)
     {

@@ -16,6 +16,7 @@ public sealed partial class GameplayManager
     {
         Initialized();
         WrapFinishedCampaign();
+        if (!CanStart(currentLevel)) return;
         BeginPlay(currentLevel);
         LogEvent("level_selected_" + currentLevel);
     }
@@ -23,15 +24,26 @@ public sealed partial class GameplayManager
     /// <summary>Starts a level picked in the level list; the stored campaign level stays as it is.</summary>
     public void SelectedLevel(int level)
     {
-        if (level < 0 || level >= levels.Count || levels[level]?.levelObj is null)
-        {
-            Log.Warning("GameplayManager: there is no level " + level + " to play (the list has " + levels.Count + ")");
-            return;
-        }
+        if (!CanStart(level)) return;
         Initialized();
         BeginPlay(level);
         isCustomLevel = true;
         customLevel = level;
+    }
+
+    /// <summary>
+    /// The level that was asked for and could not start (its root is missing, as when its content
+    /// did not load), or -1. Play then stays on the menu rather than showing the HUD over nothing.
+    /// </summary>
+    public int UnstartableLevel { get; private set; } = -1;
+
+    bool CanStart(int level)
+    {
+        if (level >= 0 && level < levels.Count && levels[level]?.levelObj is { IsDestroyed: false }) return true;
+        UnstartableLevel = level;
+        if (level < 0 || level >= levels.Count) Log.Error("GameplayManager: there is no level " + level + " to play (the list has " + levels.Count + ")");
+        else Log.Error("GameplayManager: level " + level + " cannot start: it has no root object (its content did not load)");
+        return false;
     }
 
     void BeginPlay(int level)

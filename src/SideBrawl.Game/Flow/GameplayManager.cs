@@ -119,6 +119,9 @@ public sealed partial class GameplayManager : Component
         // One left over from a removed scene (or another engine) no longer counts as registered.
         if (instance is null || instance.IsDestroyed || !instance.IsAttached || instance.Engine != Engine) instance = this;
         Time.TargetFrameRate = 60;
+        // Known from creation: the HUD's hero bar of a level's own scene starts before this
+        // manager does and reads it for the portrait and name.
+        currentPlayer = Engine.Settings.GetInt(SelectedPlayerKey, 0);
     }
 
     protected override void Start()

@@ -72,13 +72,22 @@ internal sealed partial class ValueReader
         return false;
     }
 
+    /// <summary>
+    /// The largest float magnitude content may hold: past 2^24 a float no longer keeps whole
+    /// numbers apart, and no distance, speed, time or amount of a game comes near it. A larger
+    /// value (1e30) is a typo or a fault, as a whole number too large for its field is.
+    /// </summary>
+    public const float MaxContentFloat = 16777216f;
+
+    static bool InFloatRange(double d) => double.IsFinite(d) && Math.Abs(d) <= MaxContentFloat;
+
     static object ReadNumber(Type type, JsonElement json, string path)
     {
         if (json.ValueKind != JsonValueKind.Number) throw Expected(path, "a number", json);
         double d = json.GetDouble();
         if (type == typeof(float))
         {
-            if (!float.IsFinite((float)d)) throw new ContentValueError(path, $"{json.GetRawText()} is out of range for a float");
+            if (!InFloatRange(d)) throw new ContentValueError(path, $"{json.GetRawText()} is out of range for a float (content floats stay within ±{MaxContentFloat})");
             return (float)d;
         }
         if (type == typeof(double)) return d;
@@ -154,8 +163,9 @@ internal sealed partial class ValueReader
         foreach (var item in json.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Expected(ContentPath.Index(path, i), "a number", item);
-            values[i] = item.GetSingle();
-            if (!float.IsFinite(values[i])) throw new ContentValueError(ContentPath.Index(path, i), "number out of range");
+            double d = item.GetDouble();
+            if (!InFloatRange(d)) throw new ContentValueError(ContentPath.Index(path, i), $"{item.GetRawText()} is out of range (content floats stay within ±{MaxContentFloat})");
+            values[i] = (float)d;
             i++;
         }
         return values;

@@ -9,8 +9,18 @@ namespace SideBrawl.Platform.Hosting;
 /// </summary>
 public interface IGameBootstrap
 {
+    /// <summary>
+    /// Why <paramref name="launch"/> cannot be played (a level, hero or scene the game does not
+    /// have), naming what there is; null when it can. Asked before <see cref="Start"/>, so a host
+    /// refuses the run before it opens anything.
+    /// </summary>
+    string? CheckLaunch(Engine engine, GameLaunch launch) => null;
+
     /// <summary>Builds or loads the start scene into <paramref name="engine"/>.</summary>
     void Start(Engine engine, GameLaunch launch);
+
+    /// <summary>Why the run cannot go on (a level that cannot start), once that is known; null until then.</summary>
+    string? Failure => null;
 
     /// <summary>The autoplay bot's input, or null when the game has none.</summary>
     IInputSource? CreateAutoplay(Engine engine);

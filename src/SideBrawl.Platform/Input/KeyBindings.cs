@@ -59,9 +59,11 @@ public sealed class KeyBindings
                 return bindings;
             }
             var text = File.ReadAllText(path);
+            var ignored = new List<string>();
             // A document that fails changes nothing, so the copy still holds the defaults.
-            if (!bindings.TryApply(text, out var error))
+            if (!bindings.TryApply(text, out var error, ignored))
                 log.Warning($"Key bindings '{path}': {error}; using the default bindings.");
+            foreach (var line in ignored) log.Warning($"Key bindings '{path}': {line}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -70,10 +72,16 @@ public sealed class KeyBindings
         return bindings;
     }
 
-    /// <summary>Lays a bindings document over these bindings; nothing changes when it is invalid.</summary>
-    public bool TryApply(string json, out string? error)
+    /// <summary>
+    /// Lays a bindings document over these bindings; nothing changes when it is invalid. Over a
+    /// game's defaults, an action they do not have is left out and said so in
+    /// <paramref name="ignored"/>: binding "Fly" would otherwise look taken and do nothing.
+    /// </summary>
+    public bool TryApply(string json, out string? error, List<string>? ignored = null)
     {
         error = null;
+        var known = Actions.ToList();
+        known.Sort(StringComparer.Ordinal);
         var keyboard = new Dictionary<string, KeyCode[]>(StringComparer.Ordinal);
         var gamepad = new Dictionary<string, KeyCode[]>(StringComparer.Ordinal);
         try
@@ -94,6 +102,13 @@ public sealed class KeyBindings
                     return false;
                 }
                 if (!ReadSection(section.Value, into, section.Name, out error)) return false;
+                if (known.Count == 0) continue;
+                foreach (var action in into.Keys.ToList())
+                {
+                    if (known.BinarySearch(action, StringComparer.Ordinal) >= 0) continue;
+                    into.Remove(action);
+                    ignored?.Add($"\"{section.Name}\" names the action \"{action}\", which the game does not have, so it is ignored (the actions are {string.Join(", ", known)})");
+                }
             }
         }
         catch (JsonException e)

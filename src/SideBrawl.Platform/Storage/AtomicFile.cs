@@ -34,20 +34,32 @@ internal static class AtomicFile
     }
 
     /// <summary>Renames a file that could not be read to "name.damaged-N" (first free N), keeping it for inspection.</summary>
-    public static string? MoveAside(string path)
+    public static string? MoveAside(string path) => Aside(path, copy: false);
+
+    /// <summary>Copies a file whose values were partly unreadable to "name.damaged-N", leaving it in place.</summary>
+    public static string? CopyAside(string path) => Aside(path, copy: true);
+
+    /// <summary>Null when it cannot be done (a folder in the way, a folder that cannot be written).</summary>
+    static string? Aside(string path, bool copy)
     {
+        if (!File.Exists(path)) return null;
         for (int n = 1; n < 1000; n++)
         {
             var target = $"{path}.damaged-{n}";
-            if (File.Exists(target)) continue;
+            if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                File.Move(path, target);
+                if (copy) File.Copy(path, target);
+                else File.Move(path, target);
                 return target;
             }
             catch (IOException) when (File.Exists(target))
             {
                 // Taken between the check and the move: try the next number.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
             }
         }
         return null;

@@ -21,6 +21,11 @@ public class ContentErrorTests
         { "P", "P.prefab.json", "$.components[0].Secret", "is a property", ["P.prefab.json", Fighter("'Secret': 1")] },
         { "P", "P.prefab.json", "$.components[0].speed", "expected a number, found the string \"fast\"", ["P.prefab.json", Fighter("'speed': 'fast'")] },
         { "P", "P.prefab.json", "$.components[0].hp", "expected a whole number", ["P.prefab.json", Fighter("'hp': 2.5")] },
+        { "P", "P.prefab.json", "$.components[0].hp", "out of range for int", ["P.prefab.json", Fighter("'hp': 1e30")] },
+        // A float takes 1e30 without overflowing, but no setting of a game is that large.
+        { "P", "P.prefab.json", "$.components[0].speed", "1e30 is out of range for a float", ["P.prefab.json", Fighter("'speed': 1e30")] },
+        { "P", "P.prefab.json", "$.components[0].speed", "out of range for a float", ["P.prefab.json", Fighter("'speed': -2e7")] },
+        { "P", "P.prefab.json", "$.position[1]", "out of range", ["P.prefab.json", "{ 'position': [0, 1e30, 0] }"] },
         { "P", "P.prefab.json", "$.components[0].stance", "'Dance' is not a value of FixtureStance", ["P.prefab.json", Fighter("'stance': 'Dance'")] },
         { "P", "P.prefab.json", "$.components[0].attacks[1].damage", "expected a number", ["P.prefab.json", Fighter("'attacks': [ {}, { 'damage': true } ]")] },
         { "P", "P.prefab.json", "$.components[0].hitMask", "unknown layer", ["P.prefab.json", Fighter("'hitMask': 'Enemies'")] },

@@ -42,16 +42,20 @@ public class KeyBindingsTests : IDisposable
     public void A_bindings_file_overrides_only_the_actions_it_names_and_leaves_the_given_defaults_alone()
     {
         var log = new Log();
+        var recorder = new LogRecorder(log);
         var defaults = Fixture();
         var b = LoadFile("""
             // comments and trailing commas are fine
             { "keyboard": { "Fire": ["F", "G"], "Taunt": ["T"], }, "gamepad": { "Hop": ["JoystickButton3"] } }
             """, log, defaults);
         Assert.Equal(new[] { KeyCode.F, KeyCode.G }, b.Keyboard("Fire"));
-        Assert.Equal(new[] { KeyCode.T }, b.Keyboard("Taunt"));
         Assert.Equal(new[] { KeyCode.JoystickButton3 }, b.Gamepad("Hop"));
         Assert.Equal(new[] { KeyCode.Space }, b.Keyboard("Hop"));
-        Assert.Equal(0, log.WarningCount);
+        // An action the game does not have would look taken and do nothing: warned and left out.
+        Assert.Empty(b.Keyboard("Taunt"));
+        Assert.Equal(1, log.WarningCount);
+        Assert.Contains("\"Taunt\", which the game does not have", recorder.Entries[0].Text);
+        Assert.Contains("the actions are Fire, Hop", recorder.Entries[0].Text);
         // The game's defaults are still its defaults for the next load.
         Assert.Equal(new[] { KeyCode.J, KeyCode.Z }, defaults.Keyboard("Fire"));
         Assert.Empty(defaults.Keyboard("Taunt"));

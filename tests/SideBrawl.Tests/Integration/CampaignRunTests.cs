@@ -36,6 +36,9 @@ public class CampaignRunTests : IDisposable
         Assert.True(completed >= 1, output.ToString());
         // 100 for the first launch and 200 a level: the count-up finished before each CONTINUE.
         Assert.Equal(100 + 200 * completed, r.GetProperty("coins").GetInt64());
+        // The level in the summary is the one played last, not the first.
+        Assert.InRange(r.GetProperty("level").GetInt32(), completed - 1, completed);
+        Assert.True(r.GetProperty("settingsSaved").GetBoolean());
 
         using var settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "settings.json")));
         var ints = settings.RootElement.GetProperty("ints");

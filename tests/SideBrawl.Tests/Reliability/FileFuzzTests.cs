@@ -153,9 +153,11 @@ public class FileFuzzTests : IDisposable
             var store = new StoredSettings(log, _dir.FullName);
             int count = store.Count;
             bool keptAside = File.Exists(path + ".damaged-1");
-            // A file is either read (and stays) or moved aside whole, never half-used.
-            Assert.True(keptAside ? count == 0 && !File.Exists(path) : File.Exists(path));
+            // A file is read (and stays), read without its bad values (and copied aside as it
+            // was), or moved aside whole; whatever is kept aside is the file untouched.
+            Assert.True(keptAside || File.Exists(path));
             if (keptAside) Assert.Equal(input, File.ReadAllBytes(path + ".damaged-1"));
+            if (keptAside && !File.Exists(path)) Assert.Equal(0, count);
             store.GetInt("TotalCoinsEarned");
             store.GetFloat("musicVolume");
             store.GetString("name");
@@ -205,7 +207,7 @@ public class FileFuzzTests : IDisposable
 
     static void CheckInRange(InputReplay replay)
     {
-        Assert.InRange(replay.Hero, 0, 100000);
+        if (replay.Hero is { } hero) Assert.InRange(hero, 0, 100000);
         if (replay.Level is { } level) Assert.InRange(level, 0, 100000);
         if (replay.Scene is { } scene) Assert.Matches("^[A-Za-z0-9_-]{1,64}$", scene);
         var engine = new Engine(new EngineOptions { Headless = true });

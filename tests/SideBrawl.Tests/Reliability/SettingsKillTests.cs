@@ -68,20 +68,24 @@ public class SettingsKillTests : IDisposable
     }
 
     /// <summary>Settings files a crash, a disk fault or another program could leave.</summary>
-    public static TheoryData<string, byte[]> DamagedFiles => new()
+    const string StartsFromDefaults = "settings start from defaults";
+
+    /// <summary>Settings files a crash, a disk fault or another program could leave, and what the log says of each.</summary>
+    public static TheoryData<string, byte[], string> DamagedFiles => new()
     {
-        { "cut short", "{\n  \"format\": \"SideBrawl.Settings\",\n  \"version\": 1,\n  \"ints\": { \"selectedLevel\": 3, "u8.ToArray() },
-        { "empty", [] },
-        { "zeros", new byte[4096] },
-        { "another program's JSON", """{ "window": { "width": 800 }, "theme": "dark" }"""u8.ToArray() },
-        { "a value of the wrong type", """{ "format": "SideBrawl.Settings", "ints": { "selectedLevel": "three" } }"""u8.ToArray() },
-        { "not UTF-8", [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x31, 0x7D] },
-        { "half a character", """{ "format": "SideBrawl.Settings", "strings": { "name": "\udc00" } }"""u8.ToArray() },
+        { "cut short", "{\n  \"format\": \"SideBrawl.Settings\",\n  \"version\": 1,\n  \"ints\": { \"selectedLevel\": 3, "u8.ToArray(), StartsFromDefaults },
+        { "empty", [], StartsFromDefaults },
+        { "zeros", new byte[4096], StartsFromDefaults },
+        { "another program's JSON", """{ "window": { "width": 800 }, "theme": "dark" }"""u8.ToArray(), StartsFromDefaults },
+        // One bad value loses only itself (the file is copied aside as it was).
+        { "a value of the wrong type", """{ "format": "SideBrawl.Settings", "ints": { "selectedLevel": "three" } }"""u8.ToArray(), "it is dropped and the other values are kept" },
+        { "not UTF-8", [0x7B, 0x22, 0xFF, 0xFE, 0x22, 0x3A, 0x31, 0x7D], StartsFromDefaults },
+        { "half a character", """{ "format": "SideBrawl.Settings", "strings": { "name": "\udc00" } }"""u8.ToArray(), StartsFromDefaults },
     };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public async Task A_damaged_or_foreign_settings_file_is_kept_aside_and_the_game_still_starts(string what, byte[] bytes)
+    public async Task A_damaged_or_foreign_settings_file_is_kept_aside_and_the_game_still_starts(string what, byte[] bytes, string logged)
     {
         var game = BuiltProgram("src/SideBrawl.Desktop", "SideBrawl.dll");
         var path = Path.Combine(_dir.FullName, StoredSettings.FileName);
@@ -98,7 +102,7 @@ public class SettingsKillTests : IDisposable
         var aside = path + ".damaged-1";
         Assert.True(File.Exists(aside), $"{what}: not kept aside\n{errors}");
         Assert.Equal(bytes, File.ReadAllBytes(aside));
-        Assert.Contains("settings start from defaults", errors);
+        Assert.Contains(logged, errors);
     }
 
     /// <summary>Null when the settings hold exactly one state of the writer's counter; otherwise what is wrong.</summary>

@@ -105,12 +105,6 @@ public class StoredSettingsTests : IDisposable
         ["truncated"] = () => Encoding.UTF8.GetBytes(ValidFile[..(ValidFile.Length / 2)]),
         ["array"] = () => Encoding.UTF8.GetBytes("[1, 2, 3]"),
         ["foreign object"] = () => Encoding.UTF8.GetBytes("{\"a\": 1, \"b\": \"two\"}"),
-        ["section of the wrong kind"] = () => Encoding.UTF8.GetBytes("{\"format\":\"SideBrawl.Settings\",\"ints\":[1,2]}"),
-        ["text where an int belongs"] = () => Encoding.UTF8.GetBytes("{\"format\":\"SideBrawl.Settings\",\"ints\":{\"a\":\"1\"}}"),
-        ["fraction where an int belongs"] = () => Encoding.UTF8.GetBytes("{\"format\":\"SideBrawl.Settings\",\"ints\":{\"a\":1.5}}"),
-        ["int out of range"] = () => Encoding.UTF8.GetBytes("{\"format\":\"SideBrawl.Settings\",\"ints\":{\"a\":4294967296}}"),
-        ["float out of range"] = () => Encoding.UTF8.GetBytes("{\"format\":\"SideBrawl.Settings\",\"floats\":{\"a\":1e300}}"),
-        ["object where a string belongs"] = () => Encoding.UTF8.GetBytes("{\"format\":\"SideBrawl.Settings\",\"strings\":{\"a\":{}}}"),
         ["too large"] = () => Encoding.UTF8.GetBytes(ValidFile.Insert(1, new string(' ', (int)StoredSettings.MaxFileBytes))),
     };
 
@@ -118,7 +112,7 @@ public class StoredSettingsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_kept_aside_and_the_store_starts_from_defaults(string what)
+    public void A_damaged_file_is_kept_aside_and_the_store_starts_from_defaults_or_from_the_last_good_copy(string what)
     {
         var content = DamagedContents[what]();
         File.WriteAllBytes(SettingsFile, content);
@@ -129,17 +123,96 @@ public class StoredSettingsTests : IDisposable
         Assert.Equal(9, settings.GetInt("a", 9));
         Assert.Equal(1, _log.ErrorCount);
         Assert.Contains("damaged-1", _lines.Entries[0].Text);
+        Assert.Contains("settings start from defaults", _lines.Entries[0].Text);
         Assert.False(File.Exists(SettingsFile), what);
         Assert.Equal(content, File.ReadAllBytes(SettingsFile + ".damaged-1"));
 
-        // The store works normally afterwards, and a second damaged file does not replace the first one kept.
+        // The store works normally afterwards; the next damage takes what was saved from the last
+        // good copy, and does not replace the first file kept.
         settings.SetInt("a", 3);
         Assert.True(settings.Save());
         Assert.Equal(3, Open().GetInt("a"));
         File.WriteAllText(SettingsFile, "{{{");
-        Assert.Equal(0, Open().Count);
+        var restored = Open();
+        Assert.Equal(3, restored.GetInt("a"));
+        Assert.Equal(1, restored.Count);
+        Assert.Contains("restored from the last good copy", _lines.Entries[^1].Text);
         Assert.True(File.Exists(SettingsFile + ".damaged-2"));
         Assert.Equal(content, File.ReadAllBytes(SettingsFile + ".damaged-1"));
+        // Written back at the next save.
+        Assert.True(restored.Save());
+        Assert.Equal(3, Open().GetInt("a"));
+    }
+
+    /// <summary>A good file's four values with one of them (or its section) made unreadable.</summary>
+    public static TheoryData<string, string, string> BadValues => new()
+    {
+        { "text where an int belongs", "\"TotalCoinsEarned\": 1900", "\"TotalCoinsEarned\": \"lots\"" },
+        { "fraction where an int belongs", "\"TotalCoinsEarned\": 1900", "\"TotalCoinsEarned\": 1.5" },
+        { "int out of range", "\"TotalCoinsEarned\": 1900", "\"TotalCoinsEarned\": 4294967296" },
+        { "float out of range", "\"musicVolume\": 0.25", "\"musicVolume\": 1e300" },
+        { "object where a string belongs", "\"name\": \"Kai\"", "\"name\": {}" },
+        { "section of the wrong kind", "\"floats\": {\"musicVolume\": 0.25}", "\"floats\": [0.25]" },
+    };
+
+    const string FourValues = """
+        {"format": "SideBrawl.Settings", "version": 1,
+         "ints": {"TotalCoinsEarned": 1900, "TotalLevelsUnlocked": 9},
+         "floats": {"musicVolume": 0.25},
+         "strings": {"name": "Kai"}}
+        """;
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_bad_value_loses_only_itself_named_in_the_log_and_comes_back_from_the_last_good_copy(string what, string good, string bad)
+    {
+        // The last save wrote the copy beside the file, with one level fewer than the file now has.
+        var first = Open();
+        first.SetInt("TotalCoinsEarned", 1900);
+        first.SetInt("TotalLevelsUnlocked", 8);
+        first.SetFloat("musicVolume", 0.25f);
+        first.SetString("name", "Kai");
+        Assert.True(first.Save());
+        Assert.True(File.Exists(first.LastGoodPath), "no copy beside the file after a save");
+
+        Assert.Contains(good, FourValues);
+        var damaged = FourValues.Replace(good, bad);
+        File.WriteAllText(SettingsFile, damaged);
+        var settings = Open();
+
+        // Sound values as the file has them, the bad one from the copy, one error line naming it.
+        Assert.Equal((9, 1900, 0.25f, "Kai"), (settings.GetInt("TotalLevelsUnlocked"), settings.GetInt("TotalCoinsEarned"), settings.GetFloat("musicVolume"), settings.GetString("name")));
+        var error = Assert.Single(_lines.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains(bad.Split(':')[0].Trim(), error.Text);
+        Assert.Contains("restored from the last good copy", error.Text);
+        Assert.True(File.Exists(SettingsFile), what);
+        Assert.Equal(damaged, File.ReadAllText(SettingsFile + ".damaged-1"));
+
+        // Without a copy the bad value is dropped and the rest is kept.
+        File.Delete(first.LastGoodPath!);
+        File.WriteAllText(SettingsFile, damaged);
+        var alone = Open();
+        Assert.Equal((9, "Kai"), (alone.GetInt("TotalLevelsUnlocked"), alone.GetString("name", "Kai")));
+        Assert.Contains("it is dropped and the other values are kept", _lines.Entries[^1].Text);
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_gives_the_last_good_copy_and_says_nothing_can_be_saved()
+    {
+        var first = Open();
+        first.SetInt("TotalCoinsEarned", 1900);
+        Assert.True(first.Save());
+        File.Delete(SettingsFile);
+        Directory.CreateDirectory(SettingsFile);
+
+        var settings = Open();
+        Assert.Equal(1900, settings.GetInt("TotalCoinsEarned"));
+        settings.SetInt("TotalCoinsEarned", 2100);
+        Assert.False(settings.Save());
+        Assert.NotNull(settings.SaveFailure);
+        // What the disk holds, not what the run has in memory.
+        Assert.Equal(1900, settings.GetSavedInt("TotalCoinsEarned"));
+        Assert.True(Directory.Exists(SettingsFile));
     }
 
     [Fact]
@@ -171,7 +244,7 @@ public class StoredSettingsTests : IDisposable
         Assert.Equal(saved, File.ReadAllBytes(SettingsFile));
         Assert.False(File.Exists(SettingsFile + ".tmp"));
         Assert.Empty(_lines.Entries);
-        Assert.Equal(new[] { StoredSettings.FileName }, _folder.Names());
+        Assert.Equal(new[] { StoredSettings.FileName, StoredSettings.FileName + StoredSettings.LastGoodSuffix }, _folder.Names());
     }
 
     [Fact]
@@ -250,6 +323,8 @@ public class StoredSettingsTests : IDisposable
         Assert.Equal(2, settings.GetInt("a"));
         Assert.Equal(1, _log.ErrorCount);
         Assert.Equal("not a folder", File.ReadAllText(blocker));
+        Assert.Contains("could not be written", settings.SaveFailure);
+        Assert.Equal(-1, settings.GetSavedInt("a", -1));
     }
 
     [Fact]
