@@ -1,5 +1,6 @@
 using SideBrawl.Game.Bot;
 using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Settings;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Hosting;
 
@@ -56,6 +57,8 @@ public sealed class GameBootstrap : IGameBootstrap
         GameContent.Prepare(engine);
         GameContent.ApplyKeyBindings(engine);
         _levelFiles = Flow.Progression.CampaignLevels.Find(engine.Resources).Count;
+        // Every scene hears the stored volumes, also one started without the game scene's sound manager.
+        VolumeSettings.Apply(engine);
 
         var tracker = engine.CreateObject(TrackerName);
         engine.KeepAcrossLoads(tracker);
