@@ -41,6 +41,8 @@ public sealed partial class GameplayManager
 
     public void OpenCloseSettingPanel(bool temp) => SetActive(settingPanels, temp);
 
+    public void OpenCloseControlsPanel(bool temp) => SetActive(controlsPanel, temp);
+
     public void OpenCloseShopPanel(bool temp) => SetActive(shopPanels, temp);
 
     /// <summary>Shows <paramref name="description"/> in the info panel (the label on its first child's second child).</summary>

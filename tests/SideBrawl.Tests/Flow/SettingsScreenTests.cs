@@ -26,13 +26,7 @@ public class SettingsScreenTests : IDisposable
         _dir.Delete(recursive: true);
     }
 
-    void Tap(KeyCode key, double settle = 0.3)
-    {
-        Engine.Input.SetKey(key, true);
-        _scene.Host.Step();
-        Engine.Input.SetKey(key, false);
-        _scene.Host.RunSeconds(settle);
-    }
+    void Tap(KeyCode key, double settle = 0.3) => _scene.Tap(key, settle);
 
     void OpenSettings()
     {
