@@ -27,14 +27,16 @@ internal static class WindowRunner
     {
         using var input = InputChain.Open(options, errors);
         if (input is null) return Launcher.ExitBadArguments;
-        var size = options.WindowSize ?? (1280, 720);
-        var session = GameSession.Create(options, headless: false, errors, size.Width, size.Height, game: game);
         bool screenshot = options.ScreenshotFile is not null || options.FramesDir is not null;
+        // Pictures always start from the size asked for; a player's run from where the window was left.
+        var stored = screenshot || options.WindowSize is not null ? null : WindowPlacement.Load(options.ResolveDataDir());
+        var size = options.WindowSize ?? (stored is { } s ? (s.Width, s.Height) : (1280, 720));
+        var session = GameSession.Create(options, headless: false, errors, size.Width, size.Height, game: game);
         if (!GameWindow.Open(session.EngineOptions.ScreenWidth, session.EngineOptions.ScreenHeight, vsync: !screenshot, antialias: GameWindow.AntialiasByDefault, errors))
             return DisplayCheck.ExitCode;
         try
         {
-            return Loop(session, input, errors);
+            return Loop(session, input, stored, errors);
         }
         finally
         {
@@ -42,7 +44,7 @@ internal static class WindowRunner
         }
     }
 
-    static int Loop(GameSession session, InputChain input, TextWriter errors)
+    static int Loop(GameSession session, InputChain input, WindowPlacement? stored, TextWriter errors)
     {
         var options = session.Options;
         var engine = new Engine(session.EngineOptions);
@@ -61,6 +63,8 @@ internal static class WindowRunner
         // Null without a sound device: the game then runs silently.
         using var audio = RaylibAudioBackend.TryCreate(engine);
         var frame = new DesktopFrame(engine, input, renderer, audio, errors);
+        var display = new DisplayMode(session.DataDir, store: options.ScreenshotFile is null && options.FramesDir is null);
+        display.Restore(engine, stored);
 
         var sequence = options.FramesDir is { } framesDir
             ? new FrameSequence(framesDir, options.ScreenshotAt ?? 0, options.FramesFor, options.FramesPerSecond, (int)Math.Round(1 / FixedFrameSeconds))
@@ -86,6 +90,7 @@ internal static class WindowRunner
             }
             // Pictures and replays play the same game wherever the window's focus goes.
             if (!screenshot && !input.Replaying) focus.Notice(engine);
+            display.Update(engine, keys: !screenshot && !input.Replaying);
             engine.App.ScreenWidth = Raylib.GetScreenWidth();
             engine.App.ScreenHeight = Raylib.GetScreenHeight();
 
@@ -128,6 +133,7 @@ internal static class WindowRunner
                 break;
             }
         }
+        display.Save();
         marks?.AtExit();
         return exitCode;
     }

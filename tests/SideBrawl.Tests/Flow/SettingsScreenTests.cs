@@ -110,4 +110,27 @@ public class SettingsScreenTests : IDisposable
         OpenSettings();
         Assert.Equal(0.4f, SliderOf("Music").value, 4);
     }
+
+    [Fact]
+    public void The_display_choice_sets_fullscreen_and_follows_the_window_keys()
+    {
+        OpenSettings();
+        Assert.False(Engine.App.Fullscreen);
+        SceneObject Tick(string choice) => Engine.Find("DialogCanvas")!.Transform.Find("Settings/Box/Display/" + choice + "/Tick")!.SceneObject;
+        Assert.True(Tick("Window").ActiveSelf);
+        Assert.False(Tick("Fullscreen").ActiveSelf);
+
+        var full = Engine.Find("DialogCanvas")!.Transform.Find("Settings/Box/Display/Fullscreen")!.SceneObject.GetComponent<Button>()!;
+        full.onClick.Bind(full);
+        full.onClick.Invoke();
+        Assert.True(Engine.App.Fullscreen);
+        Assert.True(Tick("Fullscreen").ActiveSelf);
+        Assert.False(Tick("Window").ActiveSelf);
+
+        // F11 in the window flips the same flag; the marks follow.
+        Engine.App.Fullscreen = false;
+        _scene.Host.Step();
+        Assert.True(Tick("Window").ActiveSelf);
+        Assert.False(Tick("Fullscreen").ActiveSelf);
+    }
 }
