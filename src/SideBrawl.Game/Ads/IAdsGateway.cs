@@ -11,11 +11,4 @@ public interface IAdsGateway
 
     /// <summary>Shows a rewarded ad; <paramref name="onReward"/> runs (on the main loop) only when the ad grants its reward.</summary>
     void ShowRewardedAds(Action onReward);
-
-    /// <summary>
-    /// True while a full-screen ad covers the game, set before the ad takes the app's focus: the
-    /// focus pause leaves that focus loss alone, so an ad's own trip to the background does not
-    /// stack a pause screen on top of it.
-    /// </summary>
-    bool IsShowingFullScreenAd => false;
 }

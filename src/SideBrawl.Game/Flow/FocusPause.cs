@@ -1,6 +1,6 @@
-using SideBrawl.Game.Ads;
 using SideBrawl.Game.Flow.Menus;
 using SideBrawl.Platform.Core;
+using SideBrawl.Services.Ads.Common;
 
 namespace SideBrawl.Game.Flow;
 
@@ -52,7 +52,8 @@ public sealed class FocusPause : Component
     {
         if (!flow.inGameplay || Time.TimeScale <= GameplayManager.PausedTimeScale) return false;
         if (flow.pauseScreen is { IsDestroyed: false, ActiveInHierarchy: true }) return false;
-        if (Engine.Services.Get<IAdsGateway>() is { IsShowingFullScreenAd: true }) return false;
+        // A full-screen ad covers the game before it takes the focus: that loss is the ad's own.
+        if (AppCover.Of(Engine).IsCovered) return false;
         if (UIManager.Instance is not { IsDestroyed: false } ui || ui.Engine != Engine) return false;
         return ui.IsOpen(PlayScreen) && !ui.IsOpen(GameOverScreen) && !ui.IsOpen(LevelCompleteScreen);
     }

@@ -108,8 +108,9 @@ public class AppShellTests : IDisposable
         var again = MakeSoundManager(next.Engine);
         next.Step();
         Assert.Equal((0.9f, 0.1f), (again.MusicVolume, again.SfxVolume));
-        Assert.Equal(0.9f, next.Engine.Audio.GetGroupVolume(VolumeSettings.MusicGroup));
-        Assert.Equal(0.1f, next.Engine.Audio.GetGroupVolume(VolumeSettings.EffectsGroup));
+        // Half way is the mix as made, so the gains are twice the levels.
+        Assert.Equal(1.8f, next.Engine.Audio.GetGroupVolume(VolumeSettings.MusicGroup), 4);
+        Assert.Equal(0.2f, next.Engine.Audio.GetGroupVolume(VolumeSettings.EffectsGroup), 4);
     }
 
     [Theory]
@@ -123,7 +124,7 @@ public class AppShellTests : IDisposable
         host.Engine.Settings.SetFloat(SoundManager.Y_SFX_KEY, stored);
         Assert.Equal(expected, VolumeSettings.Read(host.Engine, SoundManager.Y_SFX_KEY));
         VolumeSettings.Apply(host.Engine);
-        Assert.Equal(expected, host.Engine.Audio.GetGroupVolume(VolumeSettings.EffectsGroup));
+        Assert.Equal(expected * 2f, host.Engine.Audio.GetGroupVolume(VolumeSettings.EffectsGroup), 4);
     }
 
     [Theory]

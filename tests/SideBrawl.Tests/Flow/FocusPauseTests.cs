@@ -1,7 +1,7 @@
-using SideBrawl.Game.Ads;
 using SideBrawl.Game.Flow;
 using SideBrawl.Game.Flow.Menus;
 using SideBrawl.Platform.Core;
+using SideBrawl.Services.Ads.Common;
 
 namespace SideBrawl.Tests.Flow;
 
@@ -69,7 +69,6 @@ public class FocusPauseTests : IDisposable
         if (situation == "menu") _scene.Host.RunSeconds(1);
         else StartFight();
         var ui = UIManager.Instance!;
-        var ad = new ShowingAd();
         switch (situation)
         {
             case "paused":
@@ -81,18 +80,26 @@ public class FocusPauseTests : IDisposable
             case "level complete":
                 ui.ShowMenu("LevelComplete", false);
                 break;
-            case "ad":
-                if (Engine.Services.Get<IAdsGateway>() is { } practice) Engine.Services.Unregister(practice);
-                Engine.Services.Register<IAdsGateway>(ad);
-                break;
         }
         _scene.Host.Step();
         bool pausedBefore = PauseShown;
         float scaleBefore = Engine.Time.TimeScale;
 
-        Engine.NotifyApplicationFocus(false);
-        _scene.Host.Step();
-        Engine.NotifyApplicationFocus(true);
+        if (situation == "ad")
+        {
+            // A full-screen ad takes the focus and gives it back itself.
+            var cover = AppCover.Of(Engine);
+            cover.Cover();
+            _scene.Host.Step();
+            Assert.False(Engine.App.IsFocused);
+            cover.Uncover();
+        }
+        else
+        {
+            Engine.NotifyApplicationFocus(false);
+            _scene.Host.Step();
+            Engine.NotifyApplicationFocus(true);
+        }
         _scene.Host.Step();
 
         Assert.Equal(pausedBefore, PauseShown);
@@ -104,18 +111,5 @@ public class FocusPauseTests : IDisposable
             Flow.resumeGameplay();
             Assert.Equal(1f, Engine.Time.TimeScale);
         }
-    }
-
-    sealed class ShowingAd : IAdsGateway
-    {
-        public void ShowAds()
-        {
-        }
-
-        public void ShowRewardedAds(Action onReward)
-        {
-        }
-
-        public bool IsShowingFullScreenAd => true;
     }
 }

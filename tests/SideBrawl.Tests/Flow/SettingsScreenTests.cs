@@ -59,7 +59,7 @@ public class SettingsScreenTests : IDisposable
         Assert.Same(SliderOf("Music"), Engine.Ui.Selected);
         Tap(KeyCode.RightArrow);
         Assert.Equal(0.6f, Engine.Settings.GetFloat(SoundManager.Y_MUSIC_KEY), 4);
-        Assert.Equal(0.6f, Engine.Audio.GetGroupVolume(VolumeSettings.MusicGroup), 4);
+        Assert.Equal(1.2f, Engine.Audio.GetGroupVolume(VolumeSettings.MusicGroup), 4);
 
         Tap(KeyCode.DownArrow);
         Assert.Same(SliderOf("Effects"), Engine.Ui.Selected);
@@ -87,12 +87,12 @@ public class SettingsScreenTests : IDisposable
         Assert.True(SoundManager._SoundManager!.musicSource!.mute);
         // The slider still selected and its level untouched.
         Assert.Same(SliderOf("Music"), Engine.Ui.Selected);
-        Assert.Equal(0.5f, Engine.Audio.GetGroupVolume(VolumeSettings.MusicGroup));
+        Assert.Equal(1f, Engine.Audio.GetGroupVolume(VolumeSettings.MusicGroup));
 
         Tap(KeyCode.Return);
         Assert.True(Look("Music", "On").ActiveSelf);
         Assert.False(SoundManager._SoundManager!.musicSource!.mute);
-        Assert.Equal(0.5f, Engine.Audio.GetGroupVolume(VolumeSettings.MusicGroup));
+        Assert.Equal(1f, Engine.Audio.GetGroupVolume(VolumeSettings.MusicGroup));
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public class SettingsScreenTests : IDisposable
         _scene.Dispose();
 
         _scene = new GameSceneHost(_dir.FullName);
-        Assert.Equal(0.4f, Engine.Audio.GetGroupVolume(VolumeSettings.MusicGroup), 4);
+        Assert.Equal(0.8f, Engine.Audio.GetGroupVolume(VolumeSettings.MusicGroup), 4);
         _scene.Host.RunSeconds(1.5);
         OpenSettings();
         Assert.Equal(0.4f, SliderOf("Music").value, 4);

@@ -4,8 +4,10 @@ namespace SideBrawl.Game.Flow.Settings;
 
 /// <summary>
 /// The player's stored volumes and where they act: "musicVolume" scales the "Music" mixer group,
-/// "sfxVolume" the "SFX" group (effects, clicks and jingles), "masterVolume" everything. The mute
-/// switches of the settings screen sit on top of these, so unmuting brings back the chosen level.
+/// "sfxVolume" the "SFX" group (effects, clicks and jingles), "masterVolume" everything. The two
+/// group levels read 0.5 when never stored, and there the mix is as made (gain 1); the top of the
+/// slider doubles it (the output's limiter keeps the peaks in). The mute switches of the settings
+/// screen sit on top of these, so unmuting brings back the chosen level.
 /// </summary>
 public static class VolumeSettings
 {
@@ -40,9 +42,12 @@ public static class VolumeSettings
     {
         var audio = engine.Audio;
         audio.MasterVolume = Read(engine, MasterKey);
-        audio.SetGroupVolume(MusicGroup, Read(engine, SoundManager.Y_MUSIC_KEY));
-        audio.SetGroupVolume(EffectsGroup, Read(engine, SoundManager.Y_SFX_KEY));
+        audio.SetGroupVolume(MusicGroup, GroupGain(Read(engine, SoundManager.Y_MUSIC_KEY)));
+        audio.SetGroupVolume(EffectsGroup, GroupGain(Read(engine, SoundManager.Y_SFX_KEY)));
     }
+
+    /// <summary>A group's gain at a stored level: 1 at the default level.</summary>
+    public static float GroupGain(float level) => level / DefaultLevel;
 
     public static bool IsVolumeKey(string? key) =>
         key is MasterKey or SoundManager.Y_MUSIC_KEY or SoundManager.Y_SFX_KEY;
