@@ -30,6 +30,10 @@ internal static class CommandLine
           --ad-profile NAME|FILE    the outside world's behaviour: ad fills, latency, failures, revenue, the viewer,
                                     the device (a profile of content/ads/profiles by name, or a file; default: default)
           --device phone|tablet     simulate a phone's or a tablet's screen (banner sizes); default: the monitor's
+          --frames DIR              in a window: save numbered PNG frames from --at on, then exit
+          --for SECONDS             game seconds of frames (default 10, up to 120)
+          --fps N                   frames saved per game second: 10, 12, 15, 20, 30 or 60 (default 20)
+          --size WxH                the window's size in pixels (default 1280x720)
           --help                    show this text
         """;
 
@@ -133,7 +137,30 @@ internal static class CommandLine
                     o.Device = v;
                     break;
                 }
-                case "--data-dir" or "--record" or "--replay" or "--screenshot":
+                case "--for":
+                {
+                    if (!TakeValue(out var v)) return Fail("--for needs a number of seconds", out error);
+                    if (!double.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out double t) || !double.IsFinite(t) || t <= 0 || t > 120)
+                        return Fail($"--for takes a number of seconds above 0 up to 120, not '{v}'", out error);
+                    o.FramesFor = t;
+                    break;
+                }
+                case "--fps":
+                {
+                    if (!TakeValue(out var v)) return Fail("--fps needs a number", out error);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n is not (10 or 12 or 15 or 20 or 30 or 60))
+                        return Fail($"--fps takes 10, 12, 15, 20, 30 or 60, not '{v}'", out error);
+                    o.FramesPerSecond = n;
+                    break;
+                }
+                case "--size":
+                {
+                    if (!TakeValue(out var v)) return Fail("--size needs a size such as 1920x1080", out error);
+                    if (!TryParseSize(v, out int w, out int h)) return Fail($"--size takes WIDTHxHEIGHT from 320x240 up to 7680x4320, not '{v}'", out error);
+                    o.WindowSize = (w, h);
+                    break;
+                }
+                case "--data-dir" or "--record" or "--replay" or "--screenshot" or "--frames":
                 {
                     if (!TakeValue(out var v) || v.Length == 0) return Fail($"{arg} needs a path", out error);
                     if (v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return Fail($"{arg}: '{v}' is not a valid path", out error);
@@ -142,6 +169,7 @@ internal static class CommandLine
                         case "--data-dir": o.DataDir = v; break;
                         case "--record": o.RecordFile = v; break;
                         case "--replay": o.ReplayFile = v; break;
+                        case "--frames": o.FramesDir = v; break;
                         default: o.ScreenshotFile = v; break;
                     }
                     break;
@@ -151,13 +179,26 @@ internal static class CommandLine
             }
             if (inline is not null) return Fail($"{arg} takes no value", out error);
         }
-        if (o.ScreenshotAt is not null && o.ScreenshotFile is null) return Fail("--at goes with --screenshot FILE", out error);
+        if (o.ScreenshotAt is not null && o.ScreenshotFile is null && o.FramesDir is null) return Fail("--at goes with --screenshot FILE or --frames DIR", out error);
         if (o.ScreenshotFile is not null && o.Headless) return Fail("--screenshot needs a window; it cannot go with --headless", out error);
+        if (o.FramesDir is not null && o.Headless) return Fail("--frames needs a window; it cannot go with --headless", out error);
+        if (o.FramesDir is not null && o.ScreenshotFile is not null) return Fail("--frames and --screenshot cannot go together", out error);
+        if (o.WindowSize is not null && o.Headless) return Fail("--size sets the window; it cannot go with --headless", out error);
         if (o.Scene is not null && o.Level is not null) return Fail("--scene and --level cannot go together", out error);
         if (o.RecordFile is not null && o.ReplayFile is not null) return Fail("--record and --replay cannot go together", out error);
         if (o.ValidateContent && (o.Headless || o.Autoplay || o.ScreenshotFile is not null || o.RecordFile is not null || o.ReplayFile is not null))
             return Fail("--validate-content runs on its own; it cannot go with options that play the game", out error);
         return o;
+    }
+
+    static bool TryParseSize(string v, out int width, out int height)
+    {
+        width = height = 0;
+        int x = v.IndexOf('x');
+        return x > 0 &&
+               int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width) &&
+               int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height) &&
+               width is >= 320 and <= 7680 && height is >= 240 and <= 4320;
     }
 
     static bool IsSceneName(string v)

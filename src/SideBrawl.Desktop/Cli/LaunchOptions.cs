@@ -29,6 +29,17 @@ internal sealed class LaunchOptions
 
     /// <summary>The ad profile read for this run (the launcher reads it before the run starts); null runs without one.</summary>
     public SideBrawl.Services.Profiles.AdProfile? LoadedAdProfile { get; set; }
+    /// <summary>A folder for a run of numbered frames from <see cref="ScreenshotAt"/> on, instead of one picture.</summary>
+    public string? FramesDir { get; set; }
+
+    /// <summary>Game seconds of frames to save.</summary>
+    public double FramesFor { get; set; } = 10;
+
+    /// <summary>Frames saved per game second; divides 60, so every saved frame is one of the fixed steps.</summary>
+    public int FramesPerSecond { get; set; } = 20;
+
+    /// <summary>The window's size asked for on the command line (width, height), or null for the default.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
 
     /// <summary>Check the content and exit instead of playing.</summary>
     public bool ValidateContent { get; set; }

@@ -29,6 +29,8 @@ internal sealed class RaylibInput : IInputSource
         var keys = RaylibKeyMap.Keys;
         for (int i = 0; i < keys.Length; i++)
             if (Raylib.IsKeyDown(keys[i].Raylib)) _held[(int)keys[i].Code] = true;
+        // Alt+Enter switches the window to fullscreen and back; its Enter is not the game's.
+        if (_held[(int)KeyCode.LeftAlt] || _held[(int)KeyCode.RightAlt]) _held[(int)KeyCode.Return] = false;
         _held[(int)KeyCode.Mouse0] = Raylib.IsMouseButtonDown(MouseButton.Left);
         _held[(int)KeyCode.Mouse1] = Raylib.IsMouseButtonDown(MouseButton.Right);
         _held[(int)KeyCode.Mouse2] = Raylib.IsMouseButtonDown(MouseButton.Middle);

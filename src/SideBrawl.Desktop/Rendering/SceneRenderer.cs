@@ -131,7 +131,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Position = view.Position,
             Target = view.Target,
             Up = view.Up,
-            FovY = camera.orthographic ? camera.orthographicSize * 2f : Math.Clamp(camera.fieldOfView, 1f, 179f),
+            FovY = camera.orthographic ? camera.orthographicSize * 2f : camera.FieldOfViewAt((float)width / height),
             Projection = camera.orthographic ? CameraProjection.Orthographic : CameraProjection.Perspective,
         };
 

@@ -18,7 +18,7 @@ internal readonly struct ViewFrustum
         _near = camera.nearClipPlane;
         _far = camera.farClipPlane;
         _orthographic = camera.orthographic;
-        _tanY = MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f);
+        _tanY = MathF.Tan(camera.FieldOfViewAt(aspect) * MathX.Deg2Rad * 0.5f);
         _tanX = _tanY * aspect;
         _normX = 1f / MathF.Sqrt(1f + _tanX * _tanX);
         _normY = 1f / MathF.Sqrt(1f + _tanY * _tanY);

@@ -27,7 +27,11 @@ internal static class WindowRunner
     {
         using var input = InputChain.Open(options, errors);
         if (input is null) return Launcher.ExitBadArguments;
-        var session = GameSession.Create(options, headless: false, errors, game: game);
+        bool screenshot = options.ScreenshotFile is not null || options.FramesDir is not null;
+        // Pictures always start from the size asked for; a player's run from where the window was left.
+        var stored = screenshot || options.WindowSize is not null ? null : WindowPlacement.Load(options.ResolveDataDir());
+        var size = options.WindowSize ?? (stored is { } s ? (s.Width, s.Height) : (1280, 720));
+        var session = GameSession.Create(options, headless: false, errors, size.Width, size.Height, game: game);
         // Refused before a window opens, as the headless run refuses it.
         var engine = new Engine(session.EngineOptions);
         if (session.CheckLaunch(engine) is { } refusal)
@@ -35,12 +39,11 @@ internal static class WindowRunner
             errors.WriteLine($"SideBrawl: {refusal}");
             return Launcher.ExitBadArguments;
         }
-        bool screenshot = options.ScreenshotFile is not null;
         if (!GameWindow.Open(session.EngineOptions.ScreenWidth, session.EngineOptions.ScreenHeight, vsync: !screenshot, antialias: GameWindow.AntialiasByDefault, errors))
             return DisplayCheck.ExitCode;
         try
         {
-            return Loop(session, engine, input, errors);
+            return Loop(session, engine, input, stored, errors);
         }
         finally
         {
@@ -48,7 +51,7 @@ internal static class WindowRunner
         }
     }
 
-    static int Loop(GameSession session, Engine engine, InputChain input, TextWriter errors)
+    static int Loop(GameSession session, Engine engine, InputChain input, WindowPlacement? stored, TextWriter errors)
     {
         var options = session.Options;
         bool quit = false;
@@ -66,9 +69,14 @@ internal static class WindowRunner
         // Null without a sound device: the game then runs silently.
         using var audio = RaylibAudioBackend.TryCreate(engine);
         var frame = new DesktopFrame(engine, input, renderer, audio, errors);
+        var display = new DisplayMode(session.DataDir, store: options.ScreenshotFile is null && options.FramesDir is null);
+        display.Restore(engine, stored);
 
-        bool screenshot = options.ScreenshotFile is not null;
-        double shotAt = options.ScreenshotAt ?? 1.0;
+        var sequence = options.FramesDir is { } framesDir
+            ? new FrameSequence(framesDir, options.ScreenshotAt ?? 0, options.FramesFor, options.FramesPerSecond, (int)Math.Round(1 / FixedFrameSeconds))
+            : null;
+        bool screenshot = options.ScreenshotFile is not null || sequence is not null;
+        double shotAt = options.ScreenshotAt ?? (sequence is null ? 1.0 : 0.0);
         int targetFps = -1;
         var focus = new WindowFocus();
         double simSeconds = 0;
@@ -86,7 +94,9 @@ internal static class WindowRunner
                 Raylib.SetTargetFPS(fps);
                 targetFps = fps;
             }
-            focus.Notice(engine);
+            // Pictures and replays play the same game wherever the window's focus goes.
+            if (!screenshot && !input.Replaying) focus.Notice(engine);
+            display.Update(engine, keys: !screenshot && !input.Replaying);
             engine.App.ScreenWidth = Raylib.GetScreenWidth();
             engine.App.ScreenHeight = Raylib.GetScreenHeight();
 
@@ -97,6 +107,20 @@ internal static class WindowRunner
             // A picture far into a run: the frames until two seconds before it are simulated
             // without drawing (the same frames, so the same game), which takes seconds, not minutes.
             if (screenshot && engine.Time.Time < shotAt - FastForwardMargin && simSeconds < shotAt - FastForwardMargin) continue;
+            if (sequence is not null)
+            {
+                var file = sequence.FileFor(engine.Time.Time);
+                bool done = file is not null && sequence.Written(frame.Show(file));
+                if (file is null) frame.Show();
+                if (done || (!sequence.Started && simSeconds >= shotAt + 30.0))
+                {
+                    exitCode = sequence.Failed || !done ? 1 : 0;
+                    if (!done) errors.WriteLine($"SideBrawl: the game time never reached the frames' start at {shotAt} s");
+                    engine.Quit();
+                    break;
+                }
+                continue;
+            }
             if (screenshot && (engine.Time.Time >= shotAt - 1e-6 || simSeconds >= shotAt + 30.0))
             {
                 exitCode = frame.Show(options.ScreenshotFile) ? 0 : 1;
@@ -121,6 +145,7 @@ internal static class WindowRunner
                 break;
             }
         }
+        display.Save();
         marks?.AtExit();
         if (!engine.IsQuitting) engine.Quit();
         int sessionExit = session.ExitCode(engine, errors);

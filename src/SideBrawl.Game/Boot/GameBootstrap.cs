@@ -1,5 +1,6 @@
 using SideBrawl.Game.Bot;
 using SideBrawl.Game.Flow;
+using SideBrawl.Game.Flow.Settings;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Hosting;
 
@@ -102,6 +103,8 @@ public sealed class GameBootstrap : IGameBootstrap
         // The hero asked for is the selected one, as if picked in the hero shop: every part of the
         // game that places, heals or equips the hero reads the stored choice.
         if (launch.Hero is { } hero) engine.Settings.SetInt(GameplayManager.SelectedPlayerKey, hero);
+        // Every scene hears the stored volumes, also one started without the game scene's sound manager.
+        VolumeSettings.Apply(engine);
 
         var tracker = engine.CreateObject(TrackerName);
         engine.KeepAcrossLoads(tracker);

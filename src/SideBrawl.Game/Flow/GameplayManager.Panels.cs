@@ -15,6 +15,16 @@ public sealed partial class GameplayManager
         Ads()?.ShowAds();
     }
 
+    /// <summary>
+    /// The pause screen and pause time scale without the interstitial chance of the pause button:
+    /// for a pause the player did not ask for (the window lost focus), with nobody watching.
+    /// </summary>
+    public void PauseWithoutAd()
+    {
+        SetActive(pauseScreen, true);
+        Time.TimeScale = PausedTimeScale;
+    }
+
     public void resumeGameplay()
     {
         SetActive(pauseScreen, false);
@@ -30,6 +40,8 @@ public sealed partial class GameplayManager
     }
 
     public void OpenCloseSettingPanel(bool temp) => SetActive(settingPanels, temp);
+
+    public void OpenCloseControlsPanel(bool temp) => SetActive(controlsPanel, temp);
 
     public void OpenCloseShopPanel(bool temp) => SetActive(shopPanels, temp);
 

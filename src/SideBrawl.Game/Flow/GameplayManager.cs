@@ -40,6 +40,9 @@ public sealed partial class GameplayManager : Component
     public SceneObject? HeroSelectionPanel;
 
     public SceneObject? settingPanels;
+
+    /// <summary>The key bindings screen, opened over the settings or the pause dialog.</summary>
+    public SceneObject? controlsPanel;
     public SceneObject? shopPanels;
 
     /// <summary>Info message panel: its first child's second child carries the message label.</summary>

@@ -40,6 +40,12 @@ public sealed partial class AppInfo
     public int ScreenHeight { get; set; }
     public float ScreenDpi { get; set; }
 
+    /// <summary>
+    /// Whether the app fills its monitor (borderless) rather than sitting in a window. The game's
+    /// settings set it; a window host follows it and keeps it for the next start. Headless it is only a value.
+    /// </summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Fraction of the screen resolution the renderer draws at, kept within (0, 1].</summary>
     public float RenderScale
     {

@@ -40,6 +40,32 @@ public sealed class KeyBindings
 
     public void SetGamepad(string action, params KeyCode[] buttons) => _gamepad[action] = buttons;
 
+    /// <summary>Every action's keys and buttons as a bindings document, the form <see cref="TryApply"/> reads.</summary>
+    public string ToJson()
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            WriteSection(json, "keyboard", _keyboard);
+            WriteSection(json, "gamepad", _gamepad);
+            json.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    static void WriteSection(Utf8JsonWriter json, string name, Dictionary<string, KeyCode[]> section)
+    {
+        json.WriteStartObject(name);
+        foreach (var (action, keys) in section)
+        {
+            json.WriteStartArray(action);
+            foreach (var key in keys) json.WriteStringValue(key.ToString());
+            json.WriteEndArray();
+        }
+        json.WriteEndObject();
+    }
+
     /// <summary>
     /// A copy of <paramref name="defaults"/> with the data folder's bindings file laid over it, when
     /// there is a usable one; otherwise the defaults as they are.

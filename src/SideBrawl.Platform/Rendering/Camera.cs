@@ -15,6 +15,13 @@ public sealed class Camera : Component, IEngineAware, IRenderSlotted
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
 
+    /// <summary>
+    /// On a screen narrower than this width-to-height ratio the view widens upwards instead of
+    /// losing its sides: the vertical field of view grows so the view is as wide as at this
+    /// ratio (a side view keeps what is left and right of the hero). 0 keeps the field of view.
+    /// </summary>
+    public float keepWidthAtAspect;
+
     public float nearClipPlane = 0.3f;
 
     public float farClipPlane = 1000f;
@@ -34,6 +41,15 @@ public sealed class Camera : Component, IEngineAware, IRenderSlotted
     public float orthographicSize = 5f;
 
     int IRenderSlotted.Slot { get; set; } = -1;
+
+    /// <summary>The vertical field of view in degrees used on a screen of <paramref name="aspect"/> (width over height).</summary>
+    public float FieldOfViewAt(float aspect)
+    {
+        float fov = Math.Clamp(fieldOfView, 1f, 179f);
+        if (!(keepWidthAtAspect > 0f) || !(aspect > 0f) || aspect >= keepWidthAtAspect) return fov;
+        float t = MathF.Tan(fov * MathX.Deg2Rad * 0.5f) * keepWidthAtAspect / aspect;
+        return Math.Clamp(2f * MathF.Atan(t) / MathX.Deg2Rad, 1f, 179f);
+    }
 
     /// <summary>World to view: X right, Y up, Z forward (left-handed).</summary>
     public Matrix4x4 WorldToCamera
@@ -63,7 +79,7 @@ public sealed class Camera : Component, IEngineAware, IRenderSlotted
         }
         else
         {
-            float t = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f);
+            float t = MathF.Tan(FieldOfViewAt(aspect) * MathX.Deg2Rad * 0.5f);
             float z = MathF.Abs(v.Z) < 1e-6f ? 1e-6f : v.Z;
             nx = v.X / (z * t * aspect);
             ny = v.Y / (z * t);
@@ -86,7 +102,7 @@ public sealed class Camera : Component, IEngineAware, IRenderSlotted
             var local = new Vector3(nx * orthographicSize * aspect, ny * orthographicSize, 0);
             return (Transform.Position + Vector3.Transform(local, rot), Vector3.Transform(MathX.Forward, rot));
         }
-        float t = MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * MathX.Deg2Rad * 0.5f);
+        float t = MathF.Tan(FieldOfViewAt(aspect) * MathX.Deg2Rad * 0.5f);
         var dir = Vector3.Normalize(new Vector3(nx * t * aspect, ny * t, 1f));
         return (Transform.Position, Vector3.Transform(dir, rot));
     }

@@ -87,7 +87,7 @@ public sealed partial class UiSystem
                 if (_repeatIn <= 0f) _repeatIn = RepeatInterval;
             }
         }
-        if (menu is null)
+        if (menu is null || menu.captureKeys)
         {
             if (moved) _repeatIn = float.PositiveInfinity;
             return;

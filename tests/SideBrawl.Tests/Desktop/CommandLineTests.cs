@@ -32,6 +32,13 @@ public class CommandLineTests
         Assert.Equal(("out/shot.png", 2.0, "/tmp/x", "r.jsonl"), (o.ScreenshotFile, o.ScreenshotAt!.Value, o.DataDir, o.RecordFile));
     }
 
+    [Fact]
+    public void Frames_and_window_size_options_are_read()
+    {
+        var o = CommandLine.Parse(["--frames", "out/frames", "--at", "4.5", "--for", "12", "--fps", "15", "--size", "1000x900"], out _)!;
+        Assert.Equal(("out/frames", 4.5, 12.0, 15, (1000, 900)), (o.FramesDir, o.ScreenshotAt!.Value, o.FramesFor, o.FramesPerSecond, o.WindowSize!.Value));
+    }
+
     [Theory]
     [InlineData("--bogus")]
     [InlineData("stray")]
@@ -49,6 +56,16 @@ public class CommandLineTests
     [InlineData("--record", "a", "--replay", "b")]
     [InlineData("--headless=yes")]
     [InlineData("--data-dir")]
+    [InlineData("--frames", "f", "--headless")]
+    [InlineData("--frames", "f", "--screenshot", "a.png")]
+    [InlineData("--frames", "f", "--fps", "25")]
+    [InlineData("--frames", "f", "--for", "0")]
+    [InlineData("--frames", "f", "--for", "500")]
+    [InlineData("--size", "1920")]
+    [InlineData("--size", "1920x")]
+    [InlineData("--size", "100x100")]
+    [InlineData("--size", "-1920x1080")]
+    [InlineData("--size", "1000x900", "--headless")]
     public void Malformed_or_unknown_arguments_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

@@ -83,6 +83,36 @@ public class CoordinateConversionTests
     }
 
     [Theory]
+    [InlineData(1920, 1080, false)]
+    [InlineData(2560, 1080, false)]
+    [InlineData(1000, 900, true)]
+    [InlineData(1080, 1920, true)]
+    public void A_camera_keeping_its_width_shows_the_same_sides_on_a_narrower_screen(int width, int height, bool narrower)
+    {
+        var engine = new Engine();
+        var cam = MakeCamera(engine, new Vector3(0, 0, -10), Quaternion.Identity, 38f);
+        cam.keepWidthAtAspect = 16f / 9f;
+        // A point at the right edge of the 16:9 view.
+        float edge = 10f * MathF.Tan(19f * MathX.Deg2Rad) * 16f / 9f;
+        var p = cam.WorldToScreenPoint(new Vector3(edge, 0, 0), width, height);
+        float wide = 10f * MathF.Tan(cam.FieldOfViewAt((float)width / height) * 0.5f * MathX.Deg2Rad) * width / height;
+        if (narrower)
+        {
+            Assert.Equal(width, p.X, 0.5f);
+            Assert.True(cam.FieldOfViewAt((float)width / height) > 38f);
+        }
+        else
+        {
+            Assert.Equal(38f, cam.FieldOfViewAt((float)width / height), 4);
+            Assert.True(wide >= edge - 1e-3f);
+        }
+        // The ray back through that pixel meets the same point.
+        var (origin, dir) = cam.ScreenPointToRay(new Vector2(p.X, p.Y), width, height);
+        var hit = origin + dir * (10f / dir.Z);
+        Assert.Equal(edge, hit.X, 0.01f);
+    }
+
+    [Theory]
     [InlineData(0f, 2f, 10f, 0f, 180f)]
     [InlineData(0f, 0f, -10f, 0f, 0f)]
     [InlineData(6f, 3f, 0f, 10f, -90f)]

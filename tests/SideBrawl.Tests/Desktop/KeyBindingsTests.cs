@@ -88,4 +88,17 @@ public class KeyBindingsTests : IDisposable
         Assert.Equal(1, log.WarningCount);
         Assert.Equal(new[] { KeyCode.J, KeyCode.Z }, b.Keyboard("Fire"));
     }
+
+    [Fact]
+    public void Written_bindings_read_back_as_they_were_including_an_emptied_action()
+    {
+        var b = Fixture();
+        b.SetKeyboard("Hop");
+        b.SetGamepad("Fire", KeyCode.JoystickButton5, KeyCode.JoystickButton2);
+        var back = LoadFile(b.ToJson(), new Log(), Fixture());
+        Assert.Equal([KeyCode.J, KeyCode.Z], back.Keyboard("Fire"));
+        Assert.Empty(back.Keyboard("Hop"));
+        Assert.Equal([KeyCode.JoystickButton5, KeyCode.JoystickButton2], back.Gamepad("Fire"));
+        Assert.Equal([KeyCode.JoystickButton0], back.Gamepad("Hop"));
+    }
 }

@@ -93,7 +93,7 @@ public class AppShellTests : IDisposable
     }
 
     [Fact]
-    public void Volumes_stored_during_a_run_read_back_as_half_in_the_next()
+    public void Volumes_stored_during_a_run_are_kept_for_the_next_and_set_the_mixer()
     {
         var host = NewHost(withData: true);
         host.Engine.Settings.SetFloat(SoundManager.Y_MUSIC_KEY, 0.9f);
@@ -103,10 +103,28 @@ public class AppShellTests : IDisposable
         Assert.Equal(0.9f, m.MusicVolume);
         host.Engine.Quit();
 
+        // The player's levels outlive the quit (they are the settings screen's sliders now).
         var next = NewHost(withData: true);
         var again = MakeSoundManager(next.Engine);
         next.Step();
-        Assert.Equal((0.5f, 0.5f), (again.MusicVolume, again.SfxVolume));
+        Assert.Equal((0.9f, 0.1f), (again.MusicVolume, again.SfxVolume));
+        // Half way is the mix as made, so the gains are twice the levels.
+        Assert.Equal(1.8f, next.Engine.Audio.GetGroupVolume(VolumeSettings.MusicGroup), 4);
+        Assert.Equal(0.2f, next.Engine.Audio.GetGroupVolume(VolumeSettings.EffectsGroup), 4);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0.5f)]
+    [InlineData(3f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.PositiveInfinity, 0.5f)]
+    public void A_damaged_stored_volume_reads_within_range(float stored, float expected)
+    {
+        var host = NewHost();
+        host.Engine.Settings.SetFloat(SoundManager.Y_SFX_KEY, stored);
+        Assert.Equal(expected, VolumeSettings.Read(host.Engine, SoundManager.Y_SFX_KEY));
+        VolumeSettings.Apply(host.Engine);
+        Assert.Equal(expected * 2f, host.Engine.Audio.GetGroupVolume(VolumeSettings.EffectsGroup), 4);
     }
 
     [Theory]

@@ -4,6 +4,7 @@ using SideBrawl.Game.Boot;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Diagnostics;
 using SideBrawl.Platform.Hosting;
+using SideBrawl.Platform.Input;
 using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Flow;
@@ -35,6 +36,15 @@ internal sealed class GameSceneHost : IDisposable
 
     /// <summary>Every log line since the engine was made.</summary>
     public LogRecorder Log { get; }
+
+    /// <summary>Presses and releases a key over one frame, then lets the screens settle for <paramref name="settle"/> seconds.</summary>
+    public void Tap(KeyCode key, double settle = 0.3)
+    {
+        Engine.Input.SetKey(key, true);
+        Host.Step();
+        Engine.Input.SetKey(key, false);
+        Host.RunSeconds(settle);
+    }
 
     public void Dispose()
     {

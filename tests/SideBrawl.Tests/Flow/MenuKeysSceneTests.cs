@@ -27,13 +27,7 @@ public class MenuKeysSceneTests : IDisposable
 
     string? Screen => Engine.Ui.ActiveMenu?.Name;
 
-    void Tap(KeyCode key, double settle = 0.6)
-    {
-        Engine.Input.SetKey(key, true);
-        _scene.Host.Step();
-        Engine.Input.SetKey(key, false);
-        _scene.Host.RunSeconds(settle);
-    }
+    void Tap(KeyCode key, double settle = 0.6) => _scene.Tap(key, settle);
 
     [Fact]
     public void Keys_alone_start_a_level_pause_it_and_resume()

@@ -87,6 +87,19 @@ public class UiLayoutTests
         AssertRect(new Rect(0f, 0f, width, height), ui.Canvas.GetComponent<UiRect>()!.GetScreenRect(), 0.05f);
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1000, 900, 0.520833f)]
+    [InlineData(2560, 1080, 1f)]
+    [InlineData(1280, 1024, 0.666667f)]
+    public void An_expanding_canvas_is_never_smaller_than_its_reference(int width, int height, float expected)
+    {
+        var ui = new UiFixture(width, height);
+        ui.Canvas.screenMatchMode = ScreenMatchMode.Expand;
+        Assert.Equal(expected, ui.Canvas.scaleFactor, 4);
+        Assert.True(ui.Canvas.Size.X >= 1920f - 0.01f && ui.Canvas.Size.Y >= 1080f - 0.01f, ui.Canvas.Size.ToString());
+    }
+
     [Fact]
     public void Rotated_and_scaled_rectangles_map_points_both_ways()
     {

@@ -13,7 +13,7 @@ public static partial class UiLooks
     static readonly string[] Fixed =
     [
         "Panel", "Card", "Banner", "Pill", "BarBack", "BarFrame", "Radial", "JoystickBase", "JoystickKnob",
-        "PortraitRing", "Glow", "Vignette", "Star", "StarEmpty", "Ribbon",
+        "PortraitRing", "Glow", "Vignette", "Star", "StarEmpty", "Ribbon", "KeyCap", "PadButton", "PadShoulder", "PadStick",
     ];
 
     static readonly string[] BarFills = ["Red", "Green", "Gold", "Blue"];
@@ -78,6 +78,10 @@ public static partial class UiLooks
             case "Vignette": PaintVignette(c); break;
             case "Star": UiIcons.Paint(c, "Star"); break;
             case "StarEmpty": UiIcons.PaintStarSlot(c); break;
+            case "KeyCap": PaintKeyCap(c); break;
+            case "PadButton": PaintPadButton(c); break;
+            case "PadShoulder": PaintPadShoulder(c); break;
+            case "PadStick": PaintPadStick(c); break;
             default: return null;
         }
         return c;

@@ -55,6 +55,18 @@ public sealed class UIManager : Component
         }
     }
 
+    /// <summary>Whether a screen of that name is showing.</summary>
+    public bool IsOpen(string name)
+    {
+        var menus = UIMenus;
+        for (int i = 0; i < menus.Length; i++)
+        {
+            var screen = menus[i];
+            if (screen is not null && screen.UI_Name == name && HasRoot(screen) && screen.UI_Root!.ActiveInHierarchy) return true;
+        }
+        return false;
+    }
+
     public void CloseMenu(string name)
     {
         var menus = UIMenus;

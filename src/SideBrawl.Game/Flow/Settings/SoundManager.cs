@@ -30,7 +30,7 @@ public sealed class SoundManager : Component
 
     public static SoundManager? _SoundManager { get; private set; }
 
-    /// <summary>The stored volumes as read at start (they are not applied: the toggles of the sound player decide).</summary>
+    /// <summary>The stored volumes as read at start; they set the mixer's music and effects groups (<see cref="VolumeSettings"/>).</summary>
     public float MusicVolume { get; private set; } = 0.5f;
 
     public float SfxVolume { get; private set; } = 0.5f;
@@ -47,8 +47,9 @@ public sealed class SoundManager : Component
         Prepare(musicSource, loop: true);
         Prepare(sfxSource, loop: false);
         Prepare(levelFail_CompleteSource, loop: false);
-        MusicVolume = Engine.Settings.GetFloat(Y_MUSIC_KEY, 0.5f);
-        SfxVolume = Engine.Settings.GetFloat(Y_SFX_KEY, 0.5f);
+        MusicVolume = VolumeSettings.Read(Engine, Y_MUSIC_KEY);
+        SfxVolume = VolumeSettings.Read(Engine, Y_SFX_KEY);
+        VolumeSettings.Apply(Engine);
     }
 
     void Prepare(AudioSource? source, bool loop)
@@ -63,13 +64,6 @@ public sealed class SoundManager : Component
     protected override void OnDestroy()
     {
         if (ReferenceEquals(_SoundManager, this)) _SoundManager = null;
-    }
-
-    protected override void OnApplicationQuit()
-    {
-        if (!ReferenceEquals(_SoundManager, this)) return;
-        Engine.Settings.SetFloat(Y_MUSIC_KEY, 0.5f);
-        Engine.Settings.SetFloat(Y_SFX_KEY, 0.5f);
     }
 
     /// <summary>Silences the music source (the settings' music switch) without stopping it.</summary>

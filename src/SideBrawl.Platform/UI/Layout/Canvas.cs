@@ -22,6 +22,8 @@ public sealed class Canvas : Component, IEngineAware
 
     public Vector2 referenceResolution = new(1920f, 1080f);
 
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+
     /// <summary>0 follows the screen width, 1 its height; between blends them logarithmically.</summary>
     public float matchWidthOrHeight = 0.5f;
 
@@ -35,6 +37,7 @@ public sealed class Canvas : Component, IEngineAware
     Vector2 _reference;
     float _match, _constant;
     CanvasScaleMode _mode;
+    ScreenMatchMode _matchMode;
     float _scale = 1f;
     Vector2 _size;
 
@@ -78,18 +81,20 @@ public sealed class Canvas : Component, IEngineAware
         var app = Engine.App;
         int w = app.ScreenWidth, h = app.ScreenHeight;
         if (w == _screenW && h == _screenH && referenceResolution == _reference && matchWidthOrHeight.Equals(_match) &&
-            constantScaleFactor.Equals(_constant) && uiScaleMode == _mode) return;
+            constantScaleFactor.Equals(_constant) && uiScaleMode == _mode && screenMatchMode == _matchMode) return;
         _screenW = w;
         _screenH = h;
         _reference = referenceResolution;
         _match = matchWidthOrHeight;
         _constant = constantScaleFactor;
         _mode = uiScaleMode;
-        _scale = ComputeScale(uiScaleMode, w, h, referenceResolution, matchWidthOrHeight, constantScaleFactor);
+        _matchMode = screenMatchMode;
+        _scale = ComputeScale(uiScaleMode, w, h, referenceResolution, matchWidthOrHeight, constantScaleFactor, screenMatchMode);
         _size = new Vector2(Math.Max(0, w) / _scale, Math.Max(0, h) / _scale);
     }
 
-    internal static float ComputeScale(CanvasScaleMode mode, int screenW, int screenH, Vector2 reference, float match, float constant)
+    internal static float ComputeScale(CanvasScaleMode mode, int screenW, int screenH, Vector2 reference, float match, float constant,
+        ScreenMatchMode matchMode = ScreenMatchMode.MatchWidthOrHeight)
     {
         float scale;
         if (mode == CanvasScaleMode.ConstantPixelSize)
@@ -99,6 +104,7 @@ public sealed class Canvas : Component, IEngineAware
         else
         {
             if (screenW <= 0 || screenH <= 0 || reference.X <= 0f || reference.Y <= 0f) return 1f;
+            if (matchMode == ScreenMatchMode.Expand) return MathF.Max(1e-4f, MathF.Min(screenW / reference.X, screenH / reference.Y));
             // Blending in log space keeps a screen twice as wide and half as high at scale 1 for match 0.5.
             float logW = MathF.Log2(screenW / reference.X);
             float logH = MathF.Log2(screenH / reference.Y);

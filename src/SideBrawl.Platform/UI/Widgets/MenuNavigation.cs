@@ -21,6 +21,12 @@ public sealed class MenuNavigation : Component, IEngineAware
     /// <summary>Whether arrows and Enter move and use the selection on this screen.</summary>
     public bool moveSelection = true;
 
+    /// <summary>
+    /// While set, the screen's own code reads the keys (a key being rebound): the UI neither moves,
+    /// uses nor cancels with them, and a direction held when it ends waits for a fresh press.
+    /// </summary>
+    public bool captureKeys;
+
     /// <summary>Stick axes read as moves (positive right and up).</summary>
     public string horizontalAxis = "Joypad Left-Right";
     public string verticalAxis = "Joypad Up-Down";
