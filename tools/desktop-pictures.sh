@@ -30,7 +30,7 @@ shoot() { # replay, file: the picture is taken a few frames before the replay en
 }
 
 # Pointer positions are for the 1920x1080 window: the settings gear, FULLSCREEN and CONTROLS.
-GEAR="1575 67"; FULLSCREEN="1340 690"; CONTROLS="960 795"
+GEAR="1575 67"; FULLSCREEN="1340 690"; CONTROLS="730 795"
 
 { header; wait_frames 90; click $GEAR; wait_frames 40; click $FULLSCREEN; wait_frames 90; } > "$work/settings.jsonl"
 shoot "$work/settings.jsonl" settings-sliders-fullscreen.png
