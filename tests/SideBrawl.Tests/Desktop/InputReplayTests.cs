@@ -152,20 +152,30 @@ public class InputReplayTests
                 w.WriteLine("{\"end\":" + frames + "}");
             }
 
-            long before = GC.GetTotalMemory(forceFullCollection: true);
-            var replay = InputReplay.Load(file, out var error);
-            Assert.True(replay is not null, error);
-            long held = GC.GetTotalMemory(forceFullCollection: true) - before;
-            Assert.Equal(frames, replay!.FrameCount);
-            Assert.False(replay.CutShort);
-            // Holding every frame took tens of megabytes for this file (about 6 MB on disk).
-            Assert.True(held < 4 * 1024 * 1024, $"{held} bytes held after loading");
+            // The whole process's heap is measured, so another test's leftover thread can add to one
+            // reading; a reader that holds the recording shows in every reading, so one small
+            // reading of three is the proof.
+            const long Bound = 4 * 1024 * 1024;
+            var held = new List<long>();
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                long before = GC.GetTotalMemory(forceFullCollection: true);
+                using var replay = InputReplay.Load(file, out var error);
+                Assert.True(replay is not null, error);
+                long afterLoad = GC.GetTotalMemory(forceFullCollection: true) - before;
+                Assert.Equal(frames, replay!.FrameCount);
+                Assert.False(replay.CutShort);
 
-            double seconds = 0;
-            for (long f = 0; !replay.Finished(f); f++) seconds += replay.FrameTime(f);
-            Assert.Equal(frames / 60.0, seconds, 0);
-            Assert.True(GC.GetTotalMemory(forceFullCollection: true) - before < 4 * 1024 * 1024);
-            GC.KeepAlive(replay);
+                double seconds = 0;
+                for (long f = 0; !replay.Finished(f); f++) seconds += replay.FrameTime(f);
+                Assert.Equal(frames / 60.0, seconds, 0);
+                long afterPlay = GC.GetTotalMemory(forceFullCollection: true) - before;
+                GC.KeepAlive(replay);
+                // Holding every frame took tens of megabytes for this file (about 6 MB on disk).
+                if (afterLoad < Bound && afterPlay < Bound) return;
+                held.Add(Math.Max(afterLoad, afterPlay));
+            }
+            Assert.Fail("every reading held too much: " + string.Join(", ", held) + " bytes");
         }
         finally
         {
