@@ -273,6 +273,7 @@ public sealed class AutoplayBot : IInputSource
 
         if (PickUpWeapon(hero, t)) return;
         if (BreakPropInTheWay(hero, t.X)) return;
+        if (FinishCrowd(hero)) return;
         if (Sidestep(hero)) return;
 
         // A knocked-down enemy: wait beside it rather than walking into its getting up.
@@ -465,6 +466,29 @@ public sealed class AutoplayBot : IInputSource
             _errandsOffUntil = _frame + 600;
             return false;
         }
+        return true;
+    }
+
+    /// <summary>
+    /// Two or more enemies close by: the finishing move, which holds every enemy still while it
+    /// plays, rather than trading blows with one while the other hits from the side.
+    /// </summary>
+    bool FinishCrowd(in BotUnit hero)
+    {
+        if (_frame < _nextPress || IsBusy(hero.State) || hero.State == UNITSTATE.RUN || !_keys.IsBound(BotAction.ComboKick)) return false;
+        int close = 0;
+        var enemies = _view.Enemies;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e.IsDown) continue;
+            if (MathF.Abs(e.Position.X - hero.Position.X) <= 2.0f && MathF.Abs(e.Position.Z - hero.Position.Z) <= 0.9f) close++;
+        }
+        if (close < 2) return false;
+        if (!_keys.Tap(BotAction.ComboKick)) return false;
+        _chainLeft = 0;
+        _nextPress = _frame + _random.Range(30, 45);
+        _restUntil = _nextPress;
         return true;
     }
 
