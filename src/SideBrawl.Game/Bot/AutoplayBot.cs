@@ -473,9 +473,18 @@ public sealed class AutoplayBot : IInputSource
     /// Two or more enemies close by: the finishing move, which holds every enemy still while it
     /// plays, rather than trading blows with one while the other hits from the side.
     /// </summary>
+    long _finisherPressedAt = -1;
+    long _finisherOffUntil;
+
     bool FinishCrowd(in BotUnit hero)
     {
-        if (_frame < _nextPress || IsBusy(hero.State) || hero.State == UNITSTATE.RUN || !_keys.IsBound(BotAction.ComboKick)) return false;
+        // A press that started nothing (no enemy inside the move's reach yet): fight on as usual for a while.
+        if (_finisherPressedAt >= 0 && _frame - _finisherPressedAt > 3)
+        {
+            if (hero.State != UNITSTATE.COMBOHIT) _finisherOffUntil = _frame + 90;
+            _finisherPressedAt = -1;
+        }
+        if (_frame < _finisherOffUntil || _frame < _nextPress || IsBusy(hero.State) || hero.State == UNITSTATE.RUN || !_keys.IsBound(BotAction.ComboKick)) return false;
         int close = 0;
         var enemies = _view.Enemies;
         for (int i = 0; i < enemies.Count; i++)
@@ -486,6 +495,7 @@ public sealed class AutoplayBot : IInputSource
         }
         if (close < 2) return false;
         if (!_keys.Tap(BotAction.ComboKick)) return false;
+        _finisherPressedAt = _frame;
         _chainLeft = 0;
         _nextPress = _frame + _random.Range(30, 45);
         _restUntil = _nextPress;
