@@ -558,6 +558,8 @@ public sealed class AutoplayBot : IInputSource
             if (e.IsDown) cost += 3f;
             // Stick with the one being fought unless another is much closer.
             if (ReferenceEquals(e.Unit, _target)) cost -= 1.5f;
+            // One close behind the hero hits it unanswered: turn to it first.
+            if (!e.IsDown && !Faces(hero, e.Position.X) && MathF.Abs(e.Position.X - hero.Position.X) < 1.8f && MathF.Abs(e.Position.Z - hero.Position.Z) < 0.7f) cost -= 2f;
             if (cost < bestCost)
             {
                 bestCost = cost;
