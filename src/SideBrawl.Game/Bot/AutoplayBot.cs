@@ -496,6 +496,8 @@ public sealed class AutoplayBot : IInputSource
         if (close < 2) return false;
         if (!_keys.Tap(BotAction.ComboKick)) return false;
         _finisherPressedAt = _frame;
+        // A little room after one for ordinary blows: back to back the moves only hold everyone still.
+        _finisherOffUntil = _frame + 75;
         _chainLeft = 0;
         _nextPress = _frame + _random.Range(30, 45);
         _restUntil = _nextPress;
