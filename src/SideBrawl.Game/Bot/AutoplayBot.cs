@@ -273,6 +273,7 @@ public sealed class AutoplayBot : IInputSource
 
         if (PickUpWeapon(hero, t)) return;
         if (BreakPropInTheWay(hero, t.X)) return;
+        if (FinishCrowd(hero)) return;
         if (Sidestep(hero)) return;
 
         // A knocked-down enemy: wait beside it rather than walking into its getting up.
@@ -468,6 +469,41 @@ public sealed class AutoplayBot : IInputSource
         return true;
     }
 
+    /// <summary>
+    /// Two or more enemies close by: the finishing move, which holds every enemy still while it
+    /// plays, rather than trading blows with one while the other hits from the side.
+    /// </summary>
+    long _finisherPressedAt = -1;
+    long _finisherOffUntil;
+
+    bool FinishCrowd(in BotUnit hero)
+    {
+        // A press that started nothing (no enemy inside the move's reach yet): fight on as usual for a while.
+        if (_finisherPressedAt >= 0 && _frame - _finisherPressedAt > 3)
+        {
+            if (hero.State != UNITSTATE.COMBOHIT) _finisherOffUntil = _frame + 90;
+            _finisherPressedAt = -1;
+        }
+        if (_frame < _finisherOffUntil || _frame < _nextPress || IsBusy(hero.State) || hero.State == UNITSTATE.RUN || !_keys.IsBound(BotAction.ComboKick)) return false;
+        int close = 0;
+        var enemies = _view.Enemies;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e.IsDown) continue;
+            if (MathF.Abs(e.Position.X - hero.Position.X) <= 2.0f && MathF.Abs(e.Position.Z - hero.Position.Z) <= 0.9f) close++;
+        }
+        if (close < 2) return false;
+        if (!_keys.Tap(BotAction.ComboKick)) return false;
+        _finisherPressedAt = _frame;
+        // A little room after one for ordinary blows: back to back the moves only hold everyone still.
+        _finisherOffUntil = _frame + 75;
+        _chainLeft = 0;
+        _nextPress = _frame + _random.Range(30, 45);
+        _restUntil = _nextPress;
+        return true;
+    }
+
     /// <summary>Out from between two enemies: a step in depth away from the pair.</summary>
     bool Sidestep(in BotUnit hero)
     {
@@ -524,6 +560,8 @@ public sealed class AutoplayBot : IInputSource
             if (e.IsDown) cost += 3f;
             // Stick with the one being fought unless another is much closer.
             if (ReferenceEquals(e.Unit, _target)) cost -= 1.5f;
+            // One close behind the hero hits it unanswered: turn to it first.
+            if (!e.IsDown && !Faces(hero, e.Position.X) && MathF.Abs(e.Position.X - hero.Position.X) < 1.8f && MathF.Abs(e.Position.Z - hero.Position.Z) < 0.7f) cost -= 2f;
             if (cost < bestCost)
             {
                 bestCost = cost;
