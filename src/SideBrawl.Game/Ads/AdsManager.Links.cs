@@ -24,7 +24,7 @@ public sealed partial class AdsManager
     /// <summary>The configuration record's package name, or the app's identifier while the record has none.</summary>
     public string StorePackageName()
     {
-        var record = Engine.Resources.Load<AdsConfigAndroid>(AdsConfigAndroid.ResourceName);
+        var record = AdsConfigLoader.For(Engine)?.adsConfigAndroid ?? Engine.Resources.Load<AdsConfigAndroid>(AdsConfigAndroid.ResourceName);
         var name = record?.PackageName;
         return string.IsNullOrEmpty(name) || name == "default" ? Engine.App.Identifier : name;
     }

@@ -24,9 +24,9 @@ public sealed partial class AdsManager
         Engine.KeepAcrossLoads(SceneObject);
         GetRam();
         Engine.Settings.SetInt(EnableAdsKey, 0);
-        googleAdsManager = Engine.Services.Get<IGoogleAdsAdapter>();
-        maxAdsManager = Engine.Services.Get<IMaxAdsAdapter>();
-        levelPlayAdsManager = Engine.Services.Get<ILevelPlayAdsAdapter>();
+        googleAdsManager = AdNetworks.Google(Engine);
+        maxAdsManager = AdNetworks.Max(Engine);
+        levelPlayAdsManager = AdNetworks.LevelPlay(Engine);
         yield return StartStep1;
 
         Init();

@@ -98,9 +98,10 @@ public sealed partial class AdsManager : Component, IAdsGateway, IAdsManager, IA
 
     static bool IsLive(AdsManager? c) => c is { IsDestroyed: false, IsAttached: true } && !c.SceneObject.IsDestroyed;
 
-    IGoogleAdsAdapter? Google => googleAdsManager ??= Engine.Services.Get<IGoogleAdsAdapter>();
-    IMaxAdsAdapter? Max => maxAdsManager ??= Engine.Services.Get<IMaxAdsAdapter>();
-    ILevelPlayAdsAdapter? LevelPlay => levelPlayAdsManager ??= Engine.Services.Get<ILevelPlayAdsAdapter>();
+    IGoogleAdsAdapter? Google => googleAdsManager ??= AdNetworks.Google(Engine);
+    IMaxAdsAdapter? Max => maxAdsManager ??= AdNetworks.Max(Engine);
+    ILevelPlayAdsAdapter? LevelPlay => levelPlayAdsManager ??= AdNetworks.LevelPlay(Engine);
+
 
     protected override void Awake()
     {
@@ -111,18 +112,25 @@ public sealed partial class AdsManager : Component, IAdsGateway, IAdsManager, IA
             _instance = this;
             _engine = Engine;
         }
-        // A later copy stays unregistered: the game's requests keep reaching the first.
-        if (first || Engine.Services.Get<AdsManager>() is null)
+        // A later copy stays unregistered: the game's requests keep reaching the first. What
+        // already stands in for one of its roles (a test's fake, the practice yard) keeps it.
+        if (Engine.Services.Get<AdsManager>() is not { IsDestroyed: false })
         {
             var services = Engine.Services;
             services.Register(this);
-            services.Register<IAdsGateway>(this);
-            services.Register<IAdsManager>(this);
-            services.Register<IAdsLoadControl>(this);
+            RegisterUnlessTaken<IAdsGateway>();
+            RegisterUnlessTaken<IAdsManager>();
+            RegisterUnlessTaken<IAdsLoadControl>();
             _registered = true;
         }
         Figures.Attach(Engine);
         CheckRemoteConfigValues();
+    }
+
+    void RegisterUnlessTaken<T>() where T : class
+    {
+        if (Engine.Services.Get<T>() is { } taken && !(taken is Component { IsDestroyed: true })) return;
+        Engine.Services.Register((T)(object)this);
     }
 
     protected override void OnDestroy()

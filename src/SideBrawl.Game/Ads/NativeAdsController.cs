@@ -15,10 +15,9 @@ public sealed class NativeAdsController : Component
             switches.CanShowBanner = false;
             switches.CanShowNative = true;
         }
-        var services = Engine.Services;
-        services.Get<IGoogleAdsAdapter>()?.HideBanner();
-        services.Get<IMaxAdsAdapter>()?.HideBanner();
-        services.Get<ILevelPlayAdsAdapter>()?.HideBanner();
+        AdNetworks.Google(Engine)?.HideBanner();
+        AdNetworks.Max(Engine)?.HideBanner();
+        AdNetworks.LevelPlay(Engine)?.HideBanner();
         AdsManager.For(Engine)?.ShowNativeAd();
     }
 
@@ -29,9 +28,8 @@ public sealed class NativeAdsController : Component
             switches.CanShowBanner = true;
             switches.CanShowNative = false;
         }
-        var services = Engine.Services;
         AdsManager.For(Engine)?.ShowBanner();
-        services.Get<IGoogleAdsAdapter>()?.HideNativeBanner();
-        services.Get<IMaxAdsAdapter>()?.HideNativeBanner();
+        AdNetworks.Google(Engine)?.HideNativeBanner();
+        AdNetworks.Max(Engine)?.HideNativeBanner();
     }
 }

@@ -255,7 +255,8 @@ public class AdsManagerShowTests
             m.storeDetailsAddress = store;
             m.privacyPolicyAddress = privacy;
         });
-        rig.Engine.Resources.Register(AdsConfigAndroid.ResourceName, new AdsConfigAndroid { PackageName = "com.example.sidebrawl" });
+        // The record is shared: a package name set on it is what the links read.
+        rig.Engine.Resources.Load<AdsConfigAndroid>(AdsConfigAndroid.ResourceName)!.PackageName = "com.example.sidebrawl";
         typeof(AdsManager).GetMethod(button)!.Invoke(rig.Manager, null);
         Assert.Equal(opened is null ? [] : new[] { opened }, rig.Engine.App.OpenedUrls);
         Assert.Equal(opened is null, rig.Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Text.StartsWith("kesto => ", StringComparison.Ordinal)));
