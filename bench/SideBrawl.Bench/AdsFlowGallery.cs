@@ -19,6 +19,16 @@ internal static class AdsFlowGallery
     /// <summary>Game seconds before the shot's action: past the start-up timetable's last load (14 s).</summary>
     const double ReadySeconds = 16;
 
+    /// <summary>Every load fills at once and full-screen ads run 15 s; no consent is asked, so nothing holds the game.</summary>
+    const string Profile = """
+        { "networks": {
+            "google": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "AdMob", "seconds": 15 } },
+            "max": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "AppLovin", "seconds": 15 } },
+            "levelplay": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "ironSource", "seconds": 15 } } },
+          "viewer": { "skipAfterSeconds": 5 },
+          "internet": "on" }
+        """;
+
     /// <summary>A picture: what the player does once the ads are ready, and the seconds after it when it is taken.</summary>
     internal sealed record Shot(string File, Action<Engine> Act, double Seconds);
 
@@ -43,14 +53,14 @@ internal static class AdsFlowGallery
         }, 20),
     ];
 
-    public static int Take(FrameRenderer renderer, string dir, string? only, string profileFile, int width, int height)
+    public static int Take(FrameRenderer renderer, string dir, string? only, int width, int height)
     {
         int failures = 0;
         foreach (var shot in Shots)
         {
             if (only is not null && shot.File != only) continue;
             var file = Path.Combine(dir, shot.File);
-            var options = new LaunchOptions { Scene = "Game", Seed = 1, AdProfile = profileFile, DataDir = Path.Combine(Path.GetTempPath(), $"sidebrawl-ads-flow-{Environment.ProcessId}-{shot.File}") };
+            var options = new LaunchOptions { Scene = "Game", Seed = 1, LoadedAdProfile = AdProfile.Parse(Profile, "ads-flow.json", out _), DataDir = Path.Combine(Path.GetTempPath(), $"sidebrawl-ads-flow-{Environment.ProcessId}-{shot.File}") };
             if (Directory.Exists(options.DataDir)) Directory.Delete(options.DataDir, recursive: true);
             var (_, engine) = WindowGame.Start(options, "ads-flow", width, height);
             var frame = new DesktopFrame(engine, null, renderer);

@@ -136,9 +136,7 @@ internal static class AdsGallery
             int failures = 0;
             foreach (var shot in Shots)
                 if (only is null || shot.File == only) failures += Take(shot, Path.Combine(dir, shot.File), width, height, renderer);
-            var profileFile = Path.Combine(Path.GetTempPath(), $"sidebrawl-ads-gallery-{Environment.ProcessId}.json");
-            File.WriteAllText(profileFile, Profile);
-            failures += AdsFlowGallery.Take(renderer, dir, only, profileFile, width, height);
+            failures += AdsFlowGallery.Take(renderer, dir, only, width, height);
             return failures == 0 ? 0 : 1;
         }
         finally

@@ -1,6 +1,7 @@
 using System.Collections;
 using SideBrawl.Game.Flow;
 using SideBrawl.Platform.Routines;
+using SideBrawl.Services.Ads.Common;
 
 namespace SideBrawl.Game.Ads;
 
@@ -96,7 +97,10 @@ public sealed partial class AdsManager
         bool adsOn = !NoAdsPurchased();
         if (Google is { } google)
         {
-            google.CanShowAppOpen = true;
+            // Not while another full-screen ad still covers the game (one shown within the pass's
+            // wait): its closing would read as a return to the app and put an app-open ad straight
+            // after it. That ad's own close runs the next pass, which gives the permission back.
+            if (!AppCover.Of(Engine).IsCovered) google.CanShowAppOpen = true;
             if (!google.isInterstitialLoaded() && adsOn) google.LoadInterstitialAd();
             if (!google.RewardedInterstitialLoaded) google.LoadRewardedInterstitialAd();
             if (!google.RewardedLoaded) google.LoadRewardedAd();

@@ -161,6 +161,21 @@ public class AdsManagerStartupTests
         Assert.True(rig.Networks.Google.CanShowAppOpen);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_top_up_pass_gives_the_app_open_permission_back_only_when_no_ad_covers_the_game(bool covered, bool permitted)
+    {
+        var rig = new AdsManagerRig();
+        rig.Step();
+        rig.Networks.Google.CanShowAppOpen = false;
+        rig.Manager.LoadAd();
+        // A rewarded ad opened during the pass's wait is still up when the pass runs.
+        if (covered) SideBrawl.Services.Ads.Common.AppCover.Of(rig.Engine).Cover();
+        rig.RunTo(1.2);
+        Assert.Equal(permitted, rig.Networks.Google.CanShowAppOpen);
+    }
+
     [Fact]
     public void A_second_manager_does_not_replace_the_first()
     {
