@@ -19,21 +19,24 @@ internal static class AdsFlowGallery
     /// <summary>Game seconds before the shot's action: past the start-up timetable's last load (14 s).</summary>
     const double ReadySeconds = 16;
 
-    /// <summary>Every load fills at once and full-screen ads run 15 s; no consent is asked, so nothing holds the game.</summary>
+    /// <summary>Every load fills at once, full-screen ads run 15 s (the start-up's app-open ad 2 s); no consent is asked, so nothing holds the game.</summary>
     const string Profile = """
         { "networks": {
-            "google": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "AdMob", "seconds": 15 } },
-            "max": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "AppLovin", "seconds": 15 } },
+            "google": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "AdMob", "seconds": 15 }, "appOpen": { "seconds": 2 } },
+            "max": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "AppLovin", "seconds": 15 }, "appOpen": { "seconds": 2 } },
             "levelplay": { "initSeconds": 0.1, "all": { "fill": 1, "loadSeconds": 0.2, "ecpm": 5, "servedNetwork": "ironSource", "seconds": 15 } } },
           "viewer": { "skipAfterSeconds": 5 },
           "internet": "on" }
         """;
 
     /// <summary>A picture: what the player does once the ads are ready, and the seconds after it when it is taken.</summary>
-    internal sealed record Shot(string File, Action<Engine> Act, double Seconds);
+    internal sealed record Shot(string File, Action<Engine> Act, double Seconds, bool Play = true);
 
     internal static readonly List<Shot> Shots =
     [
+        // The small banner the start-up timetable shows at the top, over the HUD and over the menu.
+        new("hud-with-banner.png", _ => { }, 0.5),
+        new("menu-with-banner.png", _ => { }, 0.5, Play: false),
         new("level-end-interstitial.png", e => Screens(e)?.ShowMenu("LevelComplete"), 2.5),
         new("revive-rewarded.png", e =>
         {
@@ -64,12 +67,17 @@ internal static class AdsFlowGallery
             if (Directory.Exists(options.DataDir)) Directory.Delete(options.DataDir, recursive: true);
             var (_, engine) = WindowGame.Start(options, "ads-flow", width, height);
             var frame = new DesktopFrame(engine, null, renderer);
-            TestAdScreens.Of(engine).SimulatedViewer = false;
+            // The viewer deals with the start-up's app-open ad; the shot's own ad is left on screen.
+            TestAdScreens.Of(engine).SimulatedViewer = true;
             // Into the first level, as the menu's PLAY does.
             Run(frame, engine, 1);
-            GameplayManager.instance?.PlayGame();
-            Screens(engine)?.ShowMenu("HUD");
+            if (shot.Play)
+            {
+                GameplayManager.instance?.PlayGame();
+                Screens(engine)?.ShowMenu("HUD");
+            }
             Run(frame, engine, ReadySeconds - 1);
+            TestAdScreens.Of(engine).SimulatedViewer = false;
             shot.Act(engine);
             Run(frame, engine, shot.Seconds - 0.5);
             for (int i = 0; i < 30; i++) frame.Run(1f / 60f);
