@@ -43,6 +43,10 @@ public sealed partial class AdsManager
 
     void LogEvent(string name) => VizAvirirura.For(Engine)?.LogEvent(name);
 
-    /// <summary>A message box with the given title and text and one "Ok" button.</summary>
-    void MessagePopUp(string title, string text) => NativeDialogs.Of(Engine).ShowMessageBox(title, text, "Ok");
+    /// <summary>A message box with the given title and text and one "Ok" button (the dialogs' front, else the package itself).</summary>
+    void MessagePopUp(string title, string text)
+    {
+        if (PopupView.For(Engine) is { } popups) popups.OnMessagePopUp(title, text);
+        else NativeDialogs.Of(Engine).ShowMessageBox(title, text, PopupView.OkButton);
+    }
 }

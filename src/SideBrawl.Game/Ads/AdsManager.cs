@@ -10,7 +10,7 @@ namespace SideBrawl.Game.Ads;
 /// <see cref="Disable"/>, the stored remove-ads and remove-cross-promotion flags and the memory
 /// tier. Lives on a kept object for the whole run.
 /// </summary>
-public sealed partial class AdsManager : Component, IAdsGateway, IAdsManager, IAdsLoadControl
+public sealed partial class AdsManager : Component, IAdsGateway, IAdsManager, IAdsLoadControl, IAdsInit, IMoreGames
 {
     public const string RemoveAdsKey = "RemoveAds";
     public const string RemoveCPKey = "RemoveCP";
@@ -121,6 +121,8 @@ public sealed partial class AdsManager : Component, IAdsGateway, IAdsManager, IA
             RegisterUnlessTaken<IAdsGateway>();
             RegisterUnlessTaken<IAdsManager>();
             RegisterUnlessTaken<IAdsLoadControl>();
+            RegisterUnlessTaken<IAdsInit>();
+            RegisterUnlessTaken<IMoreGames>();
             _registered = true;
         }
         Figures.Attach(Engine);
@@ -143,6 +145,8 @@ public sealed partial class AdsManager : Component, IAdsGateway, IAdsManager, IA
         services.Unregister<IAdsGateway>(this);
         services.Unregister<IAdsManager>(this);
         services.Unregister<IAdsLoadControl>(this);
+        services.Unregister<IAdsInit>(this);
+        services.Unregister<IMoreGames>(this);
         _registered = false;
     }
 
