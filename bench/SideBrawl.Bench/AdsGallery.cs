@@ -136,6 +136,7 @@ internal static class AdsGallery
             int failures = 0;
             foreach (var shot in Shots)
                 if (only is null || shot.File == only) failures += Take(shot, Path.Combine(dir, shot.File), width, height, renderer);
+            failures += AdsFlowGallery.Take(renderer, dir, only, width, height);
             return failures == 0 ? 0 : 1;
         }
         finally

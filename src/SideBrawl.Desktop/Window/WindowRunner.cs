@@ -62,7 +62,7 @@ internal static class WindowRunner
         marks?.Attach(engine);
         // Only someone playing gets real browser windows and desktop notifications; screenshot,
         // replay and benchmark runs record what would have been opened or shown.
-        if (options.ScreenshotFile is null && options.ReplayFile is null && marks is null) DesktopShell.Install(engine);
+        using var shell = options.ScreenshotFile is null && options.ReplayFile is null && marks is null ? DesktopShell.Install(engine) : null;
         session.Start(engine);
         WindowFocus.Attach(engine, options.Autoplay);
         input.Connect(engine, session.Bootstrap, new RaylibInput(), errors);

@@ -1,3 +1,4 @@
+using SideBrawl.Game.Ads;
 using SideBrawl.Game.Bot;
 using SideBrawl.Game.Flow;
 using SideBrawl.Game.Flow.Settings;
@@ -15,6 +16,7 @@ public sealed class GameBootstrap : IGameBootstrap
     public const string TrackerName = "GameRun";
 
     GameRunTracker? _tracker;
+    Engine? _engine;
 
     /// <summary>
     /// A single level ends with its result. A campaign plays on through failures (the hero tries
@@ -48,11 +50,19 @@ public sealed class GameBootstrap : IGameBootstrap
 
     /// <summary>
     /// Enemies removed and the hero's hit points always; the campaign's counts and the stored
-    /// coin total while the run tracker stands.
+    /// coin total while the run tracker stands; then what the ads did, while the ads manager stands.
     /// </summary>
-    public IReadOnlyList<KeyValuePair<string, long>> Figures => _tracker is { IsDestroyed: false } t
-        ? [new("level", Level), new("enemiesDefeated", t.enemiesDefeated), new("heroHp", t.HeroHp), new("levelsCompleted", t.levelsCompleted), new("levelsFailed", t.levelsFailed), new("coins", t.Coins)]
-        : [new("level", Level), new("enemiesDefeated", EnemiesDefeated), new("heroHp", 0)];
+    public IReadOnlyList<KeyValuePair<string, long>> Figures
+    {
+        get
+        {
+            List<KeyValuePair<string, long>> figures = _tracker is { IsDestroyed: false } t
+                ? [new("level", Level), new("enemiesDefeated", t.enemiesDefeated), new("heroHp", t.HeroHp), new("levelsCompleted", t.levelsCompleted), new("levelsFailed", t.levelsFailed), new("coins", t.Coins)]
+                : [new("level", Level), new("enemiesDefeated", EnemiesDefeated), new("heroHp", 0)];
+            if (_engine is not null && AdsManager.For(_engine) is { } ads) ads.Figures.AddTo(figures);
+            return figures;
+        }
+    }
 
     /// <summary>The level asked for, or in a campaign the level played last (0 before the first).</summary>
     public int Level => _tracker is { IsDestroyed: false, level: >= 0 } t ? t.level : _launchLevel;
@@ -96,6 +106,7 @@ public sealed class GameBootstrap : IGameBootstrap
 
     public void Start(Engine engine, GameLaunch launch)
     {
+        _engine = engine;
         Prepare(engine);
         GameContent.ApplyKeyBindings(engine);
         _levelFiles = Flow.Progression.CampaignLevels.Find(engine.Resources).Count;

@@ -4,23 +4,31 @@ using SideBrawl.Game.Flow.Menus;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.UI.Layout;
 using SideBrawl.Platform.UI.Widgets;
+using SideBrawl.Services.Ads.Common;
 
 namespace SideBrawl.Game.Bot;
 
 /// <summary>
-/// The bot's hand on the menus: it clicks the buttons a player would (PLAY in the main menu,
-/// CONTINUE once the level reward has counted up, resume in the pause dialog) with the pointer,
-/// after a short look at each screen, and presses a key on the game-over screen to try again.
+/// The bot's hand on the menus: it clicks the buttons a player would (PLAY in the main menu, the
+/// x2 COINS offer and then CONTINUE once the level reward has counted up, resume in the pause
+/// dialog) with the pointer, after a short look at each screen; on the game-over screen it takes
+/// the revive offer once, then presses a key to try again. While a full-screen ad covers the game
+/// it keeps its hands off (the viewer deals with the ad).
 /// </summary>
 internal sealed class BotMenus
 {
     const string LevelCompleteScreen = "LevelComplete";
     const string GameOverScreen = "GameOver";
+    const string DoubleCoinsOffer = "DoubleUpCoins";
+    const string ReviveOffer = "RevivePlayer";
 
     long _releaseAt = -1;
     long _actAt = -1;
     Vector2 _pointer;
     string? _lastWanted;
+
+    /// <summary>Whether the open level-complete or game-over screen's ad offer has been taken.</summary>
+    bool _offerTaken;
 
     /// <summary>True when a screen has the bot's attention this frame (no fighting then); the caller sends <paramref name="keys"/>.</summary>
     public bool Handle(Engine engine, long frame, SeededRandom random, BotKeys keys)
@@ -34,6 +42,8 @@ internal sealed class BotMenus
             return true;
         }
 
+        if (AppCover.Of(engine).IsCovered) return true;
+
         var flow = GameplayManager.instance is { IsDestroyed: false, IsAttached: true } f && f.Engine == engine ? f : null;
         string? wanted = null;
         bool tapKey = false;
@@ -41,14 +51,19 @@ internal sealed class BotMenus
         {
             // Leaving while the reward counts up would lose it.
             if (flow is null || flow.RewardCounting) return true;
-            wanted = "next";
+            wanted = !_offerTaken && FindButton(engine, DoubleCoinsOffer) is not null ? DoubleCoinsOffer : "next";
         }
-        else if (ScreenOpen(GameOverScreen)) tapKey = true;
+        else if (ScreenOpen(GameOverScreen))
+        {
+            if (!_offerTaken && FindButton(engine, ReviveOffer) is not null) wanted = ReviveOffer;
+            else tapKey = true;
+        }
         else if (flow is not null && flow.pauseScreen is { ActiveInHierarchy: true }) wanted = "resumeGameplay";
         else if (flow is not null && !flow.inGameplay && flow.mainMenuPanel is { ActiveInHierarchy: true }) wanted = "PlayGame";
         else
         {
             _lastWanted = null;
+            _offerTaken = false;
             return false;
         }
 
@@ -71,6 +86,7 @@ internal sealed class BotMenus
             _pointer = rect.GetScreenRect().center;
             input.SetPointer(_pointer, true);
             _releaseAt = frame + 2;
+            if (ReferenceEquals(wanted, DoubleCoinsOffer) || ReferenceEquals(wanted, ReviveOffer)) _offerTaken = true;
             _actAt = frame + random.Range(40, 80);
         }
         return true;

@@ -80,6 +80,26 @@ public sealed partial class AppInfo
 
     public InternetReachability InternetReachability { get; set; }
 
+    bool _keepScreenOn;
+
+    /// <summary>
+    /// Whether the screen must not dim or sleep while the app runs (a phone's sleep timeout set to
+    /// never). The host keeps the desktop's screen saver off while it is set, where it can.
+    /// </summary>
+    public bool KeepScreenOn
+    {
+        get => _keepScreenOn;
+        set
+        {
+            if (_keepScreenOn == value) return;
+            _keepScreenOn = value;
+            KeepScreenOnChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Heard when <see cref="KeepScreenOn"/> changes.</summary>
+    public event Action<bool>? KeepScreenOnChanged;
+
     /// <summary>Whether the window has the input focus; the host keeps it current.</summary>
     public bool IsFocused { get; set; } = true;
 

@@ -55,6 +55,12 @@ public sealed class AnalyticsService
     /// <summary>Events dropped because the SDK would not accept them.</summary>
     public int RejectedCount { get; private set; }
 
+    /// <summary>
+    /// Heard on the main loop after each event is recorded, with the parameters that were kept
+    /// (the span is valid only during the call). The game's run figures listen here.
+    /// </summary>
+    public event AnalyticsRecordedHandler? Recorded;
+
     public void LogEvent(string? name) => LogEvent(name, ReadOnlySpan<AnalyticsParameter>.Empty);
 
     public void LogEvent(string? name, string parameterName, string parameterValue) =>
@@ -124,6 +130,7 @@ public sealed class AnalyticsService
         long sequence = Interlocked.Increment(ref _sequence);
         _file.Append(ToJsonLine(sequence, name!));
         if (_profile.EchoToLog) _engine.Log.Debug(EchoText(name!));
+        Recorded?.Invoke(name!, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_accepted));
     }
 
     static string? CheckParameter(in AnalyticsParameter p)

@@ -48,8 +48,9 @@ public class FrameAllocationTests
         using var arena = new ArenaRig(drawing: true);
         var engine = arena.Engine;
         var frame = new DesktopFrame(engine, null, new LayoutOnly());
-        // Ten seconds in: what the arena does once, in its first seconds, has been done.
-        for (int i = 0; i < 600; i++) frame.Run(1f / 60f);
+        // Twenty seconds in: what the arena does once, in its first seconds, has been done (the ads
+        // layer's start-up timetable runs to 14 s).
+        for (int i = 0; i < 1200; i++) frame.Run(1f / 60f);
         Assert.True(engine.Rendering.Particles.Count > 0, "nothing in the arena moves effects");
 
         // A round of 80 frames, split by part so a failure says where; one clean round is the proof

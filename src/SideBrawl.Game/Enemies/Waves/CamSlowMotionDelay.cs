@@ -15,6 +15,9 @@ public sealed class CamSlowMotionDelay : Component
 
     Routine? _slowMotion;
 
+    /// <summary>Whether a slow motion is within its real-time span now.</summary>
+    public bool InSlowMotion => _slowMotion is not null;
+
     /// <summary>The slow-motion effect on the main camera, if it has one.</summary>
     public static CamSlowMotionDelay? OnMainCamera(Engine engine) => engine.Rendering.MainCamera?.GetComponent<CamSlowMotionDelay>();
 
