@@ -1,4 +1,6 @@
 using System.Collections;
+using SideBrawl.Game.Ads;
+using SideBrawl.Game.Ads.Networks;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Routines;
 
@@ -10,13 +12,10 @@ namespace SideBrawl.Game.CrossPromo;
 /// <see cref="StartDelay"/> seconds of real time, so the catalogue downloads wait for the start-up
 /// of the networks. One per run, kept across scene loads.
 /// </summary>
-public sealed class InHouseAdsController : Component
+public sealed class InHouseAdsController : Component, IInHouseAds
 {
     /// <summary>Real seconds from the controller's first frame until the in-house layer switches on.</summary>
     public const float StartDelay = 6f;
-
-    static InHouseAdsController? _instance;
-    static Engine? _engine;
 
     public InHouseManager? AppOpen;
     public InHouseManager? NativeInHouse;
@@ -31,48 +30,29 @@ public sealed class InHouseAdsController : Component
     /// The registered instance; when none is registered, or it was destroyed, the active objects of
     /// the last engine that had one are searched (and the one found is registered).
     /// </summary>
-    public static InHouseAdsController? Instance
-    {
-        get
-        {
-            if (IsLive(_instance)) return _instance;
-            if (_engine is null) return null;
-            _instance = _engine.FindObjectOfType<InHouseAdsController>();
-            return _instance;
-        }
-    }
+    public static InHouseAdsController? Instance => SingleInstance<InHouseAdsController>.Instance(search: true);
 
-    /// <summary>The instance of <paramref name="engine"/>: the registered one if it is that engine's, else a search of its active objects.</summary>
-    public static InHouseAdsController? For(Engine engine)
-    {
-        if (IsLive(_instance) && _instance!.Engine == engine) return _instance;
-        var found = engine.FindObjectOfType<InHouseAdsController>();
-        if (found is not null && !IsLive(_instance))
-        {
-            _instance = found;
-            _engine = engine;
-        }
-        return found;
-    }
+    /// <summary>The instance of <paramref name="engine"/>: the one registered on it, else one found among its active objects.</summary>
+    public static InHouseAdsController? For(Engine engine) => SingleInstance<InHouseAdsController>.For(engine, search: true);
+
+    IInHousePlacement? IInHouseAds.BannerInHouse => BannerInHouse;
+    IInHousePlacement? IInHouseAds.LargeBannerInHouse => LargeBannerInHouse;
+    IInHousePlacement? IInHouseAds.NativeInHouse => NativeInHouse;
 
     /// <summary>Whether the in-house layer has switched on.</summary>
     public bool IsOn => InHouse is { ActiveSelf: true };
 
-    static bool IsLive(InHouseAdsController? c) => c is { IsDestroyed: false, IsAttached: true } && !c.SceneObject.IsDestroyed;
-
     protected override void Awake()
     {
-        // One left by another engine (a finished test run, say) no longer counts as registered.
-        if (!IsLive(_instance) || _instance!.Engine != Engine)
-        {
-            _instance = this;
-            _engine = Engine;
-        }
+        SingleInstance<InHouseAdsController>.Register(this);
+        // The adapters' banner and native chains end at these placements.
+        if (Engine.Services.Get<IInHouseAds>() is null or InHouseAdsController { IsDestroyed: true }) Engine.Services.Register<IInHouseAds>(this);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
+        SingleInstance<InHouseAdsController>.Unregister(this);
+        if (ReferenceEquals(Engine.Services.Get<IInHouseAds>(), this)) Engine.Services.Unregister<IInHouseAds>(this);
     }
 
     protected override void Start() => StartRoutine(SwitchOnLater());
