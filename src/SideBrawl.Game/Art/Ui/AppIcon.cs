@@ -27,14 +27,19 @@ public static class AppIcon
         const float s = Size / 256f;
         var c = new PixelCanvas(Size, Size);
         c.Fill(UiShape.RoundRect(0, 0, Size, Size, 52 * s), UiPaint.Vertical(Hex(0xFFB347), Hex(0xE2372F), 0, Size));
-        // The street at dusk: a row of roofs along the bottom.
-        var street = new Color(0.23f, 0.09f, 0.16f, 0.85f);
-        // Its bottom corners round as the icon's do.
-        c.Fill(UiShape.RoundRect(0, 150 * s, Size, 106 * s, 52 * s), street);
-        c.Fill(UiShape.RoundRect(0, 196 * s, Size, 20 * s, 0), street);
-        c.Fill(UiShape.RoundRect(14 * s, 168 * s, 50 * s, 40 * s, 3 * s), street);
-        c.Fill(UiShape.RoundRect(72 * s, 150 * s, 40 * s, 58 * s, 3 * s), street);
-        c.Fill(UiShape.RoundRect(186 * s, 160 * s, 56 * s, 48 * s, 3 * s), street);
+        // The street at dusk: roofs with lit windows along the bottom, its lower corners round as the icon's.
+        var street = Hex(0x35173D);
+        c.Fill(UiShape.RoundRect(0, 176 * s, Size, 80 * s, 52 * s), street);
+        c.Fill(UiShape.RoundRect(0, 176 * s, Size, 30 * s, 0), street);
+        c.Fill(UiShape.RoundRect(8 * s, 150 * s, 56 * s, 40 * s, 3 * s), street);
+        c.Fill(UiShape.RoundRect(70 * s, 134 * s, 40 * s, 56 * s, 3 * s), street);
+        c.Fill(UiShape.RoundRect(190 * s, 144 * s, 58 * s, 46 * s, 3 * s), street);
+        var lit = Hex(0xFFD36E);
+        c.Fill(UiShape.RoundRect(18 * s, 162 * s, 10 * s, 12 * s, 2 * s), lit);
+        c.Fill(UiShape.RoundRect(40 * s, 162 * s, 10 * s, 12 * s, 2 * s), lit);
+        c.Fill(UiShape.RoundRect(204 * s, 156 * s, 10 * s, 12 * s, 2 * s), lit);
+        c.Fill(UiShape.RoundRect(226 * s, 156 * s, 10 * s, 12 * s, 2 * s), lit);
+        c.Fill(UiShape.RoundRect(204 * s, 212 * s, 10 * s, 12 * s, 2 * s), lit);
         // The impact burst behind the glove.
         c.Fill(UiShape.Star(150 * s, 104 * s, 92 * s, 56 * s, 12, -8f).Grow(6 * s), Ink);
         c.Fill(UiShape.Star(150 * s, 104 * s, 92 * s, 56 * s, 12, -8f), UiPaint.Radial(Hex(0xFFF6C2), Hex(0xFFD23E), 150 * s, 104 * s, 90 * s));
