@@ -113,7 +113,8 @@ internal static class AdsGallery
         new("inhouse-large-banner.png", null, e => ShowInHouse(e, c => c.LargeBannerInHouse), 1),
         new("inhouse-native.png", null, e => ShowInHouse(e, c => c.NativeInHouse), 1),
         new("inhouse-app-open.png", null, e => ShowInHouse(e, c => c.AppOpen), 1),
-        new("more-games-strip.png", null, _ => { }, 1.5, Scene: "Game", CachedCatalogue: true),
+        // Consent is not required here, so Google's form stays away from the menu.
+        new("more-games-strip.png", null, e => e.Services.Register(ConsentProfile.Default), 1.5, Scene: "Game", CachedCatalogue: true),
     ];
 
     public static int Run(string[] args)
