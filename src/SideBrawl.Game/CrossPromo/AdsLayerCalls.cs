@@ -21,5 +21,6 @@ internal static class AdsLayerCalls
     /// <summary>The native slots' banner switch.</summary>
     public static void SetCanShowBanner(Engine engine, bool value)
     {
+        if (NativeAdsManager.For(engine) is { } switches) switches.CanShowBanner = value;
     }
 }

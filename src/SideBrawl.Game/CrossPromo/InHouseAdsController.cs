@@ -12,7 +12,7 @@ namespace SideBrawl.Game.CrossPromo;
 /// <see cref="StartDelay"/> seconds of real time, so the catalogue downloads wait for the start-up
 /// of the networks. One per run, kept across scene loads.
 /// </summary>
-public sealed class InHouseAdsController : Component, IInHouseAds
+public sealed class InHouseAdsController : Component, IInHouseAdSlots
 {
     /// <summary>Real seconds from the controller's first frame until the in-house layer switches on.</summary>
     public const float StartDelay = 6f;
@@ -38,6 +38,8 @@ public sealed class InHouseAdsController : Component, IInHouseAds
     IInHousePlacement? IInHouseAds.BannerInHouse => BannerInHouse;
     IInHousePlacement? IInHouseAds.LargeBannerInHouse => LargeBannerInHouse;
     IInHousePlacement? IInHouseAds.NativeInHouse => NativeInHouse;
+    IInHousePlacement? IInHouseAdSlots.AppOpen => AppOpen;
+    IInHousePlacement? IInHouseAdSlots.InHouseAd => InHouseAd;
 
     /// <summary>Whether the in-house layer has switched on.</summary>
     public bool IsOn => InHouse is { ActiveSelf: true };
@@ -45,14 +47,17 @@ public sealed class InHouseAdsController : Component, IInHouseAds
     protected override void Awake()
     {
         SingleInstance<InHouseAdsController>.Register(this);
-        // The adapters' banner and native chains end at these placements.
+        // The adapters' banner and native chains end at these placements, and the ads manager's
+        // interstitial and app-open requests when no network serves.
         if (Engine.Services.Get<IInHouseAds>() is null or InHouseAdsController { IsDestroyed: true }) Engine.Services.Register<IInHouseAds>(this);
+        if (Engine.Services.Get<IInHouseAdSlots>() is null or InHouseAdsController { IsDestroyed: true }) Engine.Services.Register<IInHouseAdSlots>(this);
     }
 
     protected override void OnDestroy()
     {
         SingleInstance<InHouseAdsController>.Unregister(this);
         if (ReferenceEquals(Engine.Services.Get<IInHouseAds>(), this)) Engine.Services.Unregister<IInHouseAds>(this);
+        if (ReferenceEquals(Engine.Services.Get<IInHouseAdSlots>(), this)) Engine.Services.Unregister<IInHouseAdSlots>(this);
     }
 
     protected override void Start() => StartRoutine(SwitchOnLater());

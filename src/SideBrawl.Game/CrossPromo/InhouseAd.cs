@@ -1,4 +1,5 @@
 using System.Collections;
+using SideBrawl.Game.Flow;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Routines;
 using SideBrawl.Platform.UI.Events;
@@ -63,8 +64,9 @@ public sealed class InhouseAd : Component
         }
         if (!_paused) return;
         _paused = false;
-        // A game that was already frozen when the window opened is not left frozen by its closing.
-        Time.TimeScale = currentTimeScale > 0f && float.IsFinite(currentTimeScale) ? currentTimeScale : 1f;
+        // A game that was already frozen when the window opened is not left frozen by its closing:
+        // it gets the scale its state asks for.
+        Time.TimeScale = currentTimeScale > 0f && float.IsFinite(currentTimeScale) ? currentTimeScale : GameTimeScale.Wanted(Engine);
     }
 
     IEnumerator DelayRoutine()

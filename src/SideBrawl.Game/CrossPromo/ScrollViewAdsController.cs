@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SideBrawl.Game.Ads;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Routines;
 using SideBrawl.Platform.UI.Widgets;
@@ -10,9 +11,9 @@ namespace SideBrawl.Game.CrossPromo;
 /// A promo entry of a scrolling list (with an <see cref="InHouseManager"/> on the same object):
 /// it steps out of the list as it starts and comes back, at its own place, only when its placement
 /// has an app to show a moment later; otherwise it stays out for as long as it exists. With
-/// cross-promotion removed it removes itself at once.
+/// cross-promotion removed it removes itself at once (and the ads manager's remove switches remove it).
 /// </summary>
-public sealed class ScrollViewAdsController : Component
+public sealed class ScrollViewAdsController : Component, IPromoListEntry
 {
     /// <summary>Real seconds out of the list before the entry decides whether it joins.</summary>
     public const float DecideAfter = 0.1f;

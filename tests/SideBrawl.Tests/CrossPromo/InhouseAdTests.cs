@@ -1,3 +1,4 @@
+using SideBrawl.Game.Ads;
 using SideBrawl.Game.CrossPromo;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Hosting;
@@ -109,22 +110,33 @@ public class InhouseAdTests
         }
     }
 
-    [Fact]
-    public void The_network_banner_goes_while_the_window_is_up_and_is_asked_back_through_the_ads_manager_when_it_closes()
+    /// <summary>The two full-screen windows, each opened as a closed window of its own.</summary>
+    public static TheoryData<string> FullScreenWindows => new() { nameof(InhouseAd), nameof(InHouseAppOpen) };
+
+    [Theory]
+    [MemberData(nameof(FullScreenWindows))]
+    public void The_network_banner_goes_while_a_full_screen_window_is_up_and_is_asked_back_through_the_ads_manager_when_it_closes(string kind)
     {
         var rig = new AdaptersRig(AdaptersRig.Profile());
+        var switches = rig.Engine.CreateObject("NativeSlots").AddComponent<NativeAdsManager>();
         rig.InitAndWait();
         rig.Google.ShowBanner();
         rig.Host.RunSeconds(2);
         Assert.Single(rig.VisibleBanners());
-        var (window, _, _) = Window(rig.Engine);
+        var window = rig.Engine.CreateObject("PromoWindow");
+        window.SetActive(false);
+        if (kind == nameof(InhouseAd)) window.AddComponent<InhouseAd>();
+        else window.AddComponent<InHouseAppOpen>();
 
         window.SetActive(true);
         rig.Host.RunSeconds(1);
         Assert.Empty(rig.VisibleBanners());
         Assert.DoesNotContain("ShowBanner", rig.ManagerCalls);
+        // The app-open splash also keeps the native slots from bringing a banner meanwhile.
+        Assert.Equal(kind != nameof(InHouseAppOpen), switches.CanShowBanner);
 
         window.SetActive(false);
         Assert.Equal(["ShowBanner"], rig.ManagerCalls);
+        Assert.True(switches.CanShowBanner);
     }
 }
