@@ -223,6 +223,8 @@ internal static class AdsGallery
     {
         var controller = InHouseAdsController.For(engine) ?? throw new InvalidOperationException("the run has no in-house placements");
         var placement = pick(controller) ?? throw new InvalidOperationException("the placement is not set");
+        // Consent is not required here, so Google's form stays away from the window.
+        engine.Services.Register(ConsentProfile.Default);
         placement.ShowAdOnStart = true;
         controller.InHouse?.SetActive(true);
     }
