@@ -1,5 +1,7 @@
+using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Window;
+using SideBrawl.Game.CrossPromo;
 using SideBrawl.Platform.Core;
 using SideBrawl.Services.Ads.Common;
 using SideBrawl.Services.Ads.Google;
@@ -30,9 +32,12 @@ internal static class AdsGallery
 
     /// <summary>
     /// A picture: its file name, the device it simulates, what to set up, the seconds to let pass
-    /// before it is taken, and the scene behind it (null: the game as it starts, through the splash).
+    /// before it is taken, the scene behind it (null: the game as it starts, through the splash),
+    /// and whether its data folder starts with the shipped cross-promotion catalogue cached, as an
+    /// earlier run leaves it.
     /// </summary>
-    internal sealed record Shot(string File, DeviceScreen? Device, Action<Engine> Setup, double Seconds, string? Scene = "TestArena");
+    internal sealed record Shot(string File, DeviceScreen? Device, Action<Engine> Setup, double Seconds, string? Scene = "TestArena",
+        bool CachedCatalogue = false);
 
     internal static readonly List<Shot> Shots =
     [
@@ -101,6 +106,15 @@ internal static class AdsGallery
         new("menu-consent-dialog.png", null, e => PressInMenu(e, "MenuCanvas/MainMenu/TopBar/SettingsButton", "DialogCanvas/Settings/Box/PrivacyButton"), 7,
             Scene: null),
         new("menu-rate-us.png", null, e => PressInMenu(e, "MenuCanvas/MainMenu/TopBar/RateButton"), 6, Scene: null),
+        // The in-house placements, switched on at once rather than 6 s into the run, each showing
+        // a pick from the shipped catalogue as soon as it is loaded.
+        new("inhouse-interstitial.png", null, e => ShowInHouse(e, c => c.InHouseAd), 3.5),
+        new("inhouse-banner.png", null, e => ShowInHouse(e, c => c.BannerInHouse), 1),
+        new("inhouse-large-banner.png", null, e => ShowInHouse(e, c => c.LargeBannerInHouse), 1),
+        new("inhouse-native.png", null, e => ShowInHouse(e, c => c.NativeInHouse), 1),
+        new("inhouse-app-open.png", null, e => ShowInHouse(e, c => c.AppOpen), 1),
+        // Consent is not required here, so Google's form stays away from the menu.
+        new("more-games-strip.png", null, e => e.Services.Register(ConsentProfile.Default), 1.5, Scene: "Game", CachedCatalogue: true),
     ];
 
     public static int Run(string[] args)
@@ -147,8 +161,13 @@ internal static class AdsGallery
 
     static int Take(Shot shot, string file, int width, int height, FrameRenderer renderer)
     {
-        // The practice yard behind the ads, as a player would see them over a fight.
-        var (_, engine) = WindowGame.Start(new LaunchOptions { Scene = shot.Scene, Seed = 1 }, "ads", width, height);
+        // The practice yard behind the ads, as a player would see them over a fight; each picture
+        // starts from a data folder of its own.
+        var data = Path.Combine(Path.GetTempPath(), $"sidebrawl-bench-ads-{Environment.ProcessId}", shot.File);
+        if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
+        Directory.CreateDirectory(data);
+        if (shot.CachedCatalogue) CacheCatalogue(data, InHouseImageType.Icon, "icons.json");
+        var (_, engine) = WindowGame.Start(new LaunchOptions { Scene = shot.Scene, Seed = 1, DataDir = data }, "ads", width, height);
         var frame = new DesktopFrame(engine, null, renderer);
         AdServices.Register(engine, AdProfile.Parse(Profile, "gallery.json", out _)!, shot.Device);
         // The picture shows the ad as a person sees it: nobody presses its buttons.
@@ -197,6 +216,31 @@ internal static class AdsGallery
             }
             else engine.Log.Error("ads: no button at " + path);
         }
+    }
+
+    /// <summary>Switches the run's in-house layer on now, with the placement <paramref name="pick"/> names showing a pick once its catalogue is in.</summary>
+    static void ShowInHouse(Engine engine, Func<InHouseAdsController, InHouseManager?> pick)
+    {
+        var controller = InHouseAdsController.For(engine) ?? throw new InvalidOperationException("the run has no in-house placements");
+        var placement = pick(controller) ?? throw new InvalidOperationException("the placement is not set");
+        // Consent is not required here, so Google's form stays away from the window.
+        engine.Services.Register(ConsentProfile.Default);
+        placement.ShowAdOnStart = true;
+        controller.InHouse?.SetActive(true);
+    }
+
+    /// <summary>
+    /// What a run that downloaded the shipped catalogue leaves in its data folder: the catalogue's
+    /// cache file and every app's pictures, under the names the placements read.
+    /// </summary>
+    static void CacheCatalogue(string data, InHouseImageType type, string catalogue)
+    {
+        var folder = Path.Combine(ContentLocator.Find() ?? throw new InvalidOperationException("no content folder"), "crosspromo");
+        var json = File.ReadAllText(Path.Combine(folder, catalogue));
+        File.WriteAllText(Path.Combine(data, Utils.GetSettingsFilePath(type)), json);
+        foreach (var app in InHouseManager.ParseResponse(json).Items)
+            for (int k = 0; k < app.IconUrl.Length; k++)
+                File.Copy(Path.Combine(folder, app.IconUrl[k]), Path.Combine(data, Utils.GetImagePath(type, app.Id, k)), overwrite: true);
     }
 
     /// <summary>Opens a debugging screen once the loads asked for have come back.</summary>

@@ -2,6 +2,7 @@ using SideBrawl.Game.Art.Characters;
 using SideBrawl.Game.Art.Props;
 using SideBrawl.Game.Art.Shapes;
 using SideBrawl.Game.Art.Sound;
+using SideBrawl.Game.Art.Ui;
 using SideBrawl.Game.Combat;
 using SideBrawl.Game.Combat.Input;
 using SideBrawl.Game.Enemies.Waves;
@@ -38,6 +39,7 @@ public static class GameContent
         SoundContent.Register();
         StreetContent.Register();
         ShapeContent.Register();
+        AppIcon.Register();
     }
 
     /// <summary>Back to the loader's standard reading (tests that prepared an engine clean up with this).</summary>
@@ -46,6 +48,7 @@ public static class GameContent
         SoundContent.Unregister();
         StreetContent.Unregister();
         ShapeContent.Unregister();
+        AppIcon.Unregister();
     }
 
     /// <summary>The defaults with the data folder's "bindings.json" over them, laid onto the input manager template.</summary>

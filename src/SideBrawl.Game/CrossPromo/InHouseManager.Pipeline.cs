@@ -119,7 +119,7 @@ public sealed partial class InHouseManager
                 yield return No;
                 continue;
             }
-            _sprites.Remove(name);
+            _sprites.Remove((app.Id ?? "", k));
             yield return Yes;
         }
     }

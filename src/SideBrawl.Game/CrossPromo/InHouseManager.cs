@@ -67,8 +67,15 @@ public sealed partial class InHouseManager : Component, IInHousePlacement
 
     // Pictures decoded once per catalogue run: a re-pick every few seconds would otherwise decode
     // a file and hand the renderer a new texture each time.
-    readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
-    WaitRealSeconds? _refreshWait;
+    // Keyed by app id and picture index, so a re-pick does not build the file name again.
+    readonly Dictionary<(string Id, int Index), Sprite?> _sprites = new();
+
+    // A shown window picks again every few seconds for as long as it is up, so what a pick makes
+    // (the buttons' action, the upper-cased texts) is made once per app and catalogue run, and one
+    // re-pick routine runs while the window is up: each pick moves its deadline.
+    readonly Dictionary<string, Action> _clickActions = new(StringComparer.Ordinal);
+    readonly Dictionary<string, string> _upperCase = new(StringComparer.Ordinal);
+    double _repickAt;
 
     /// <summary>The last downloaded catalogue text.</summary>
     internal string ParsedJson => parsedjson;
@@ -85,6 +92,8 @@ public sealed partial class InHouseManager : Component, IInHousePlacement
         PromoWindow?.SetActive(false);
         Apps.Clear();
         _sprites.Clear();
+        _clickActions.Clear();
+        _upperCase.Clear();
         IsLoading = true;
         StartRoutine(Load(_run));
     }
@@ -108,16 +117,25 @@ public sealed partial class InHouseManager : Component, IInHousePlacement
         var app = GetRandomAd();
         if (app is null) return;
         PromoWindow?.SetActive(false);
-        var action = getBtnAction(app.Id);
+        var id = app.Id ?? "";
+        if (!_clickActions.TryGetValue(id, out var action)) _clickActions[id] = action = getBtnAction(app.Id);
         Wire(PlayBtn, action);
         Wire(OkBtn, action);
         int k = Random.Range(0, Math.Max(1, app.IconUrl.Length));
         if (PromoImage is not null) PromoImage.sprite = PromoSprite(app, k);
         PromoWindow?.SetActive(true);
-        if (AppName is not null) AppName.text = (app.AppTitle ?? "").ToUpperInvariant();
-        if (AppDescription is not null) AppDescription.text = (app.AppDescription ?? "").ToUpperInvariant();
-        StopRoutine(refreshAdRoutine);
-        refreshAdRoutine = StartRoutine(RefreshAd());
+        if (AppName is not null) AppName.text = UpperCase(app.AppTitle);
+        if (AppDescription is not null) AppDescription.text = UpperCase(app.AppDescription);
+        // The running re-pick starts its wait again; none running, one starts.
+        _repickAt = Time.RealTime + RefreshTime;
+        if (!IsRefreshing) refreshAdRoutine = StartRoutine(RefreshAd());
+    }
+
+    string UpperCase(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return "";
+        if (!_upperCase.TryGetValue(text, out var upper)) _upperCase[text] = upper = text.ToUpperInvariant();
+        return upper;
     }
 
     static void Wire(Button? button, Action action)
@@ -152,11 +170,19 @@ public sealed partial class InHouseManager : Component, IInHousePlacement
         Engine.App.OpenUrl(link);
     }
 
+    /// <summary>Picks again every <see cref="RefreshTime"/> seconds of real time after the last pick, until stopped.</summary>
     public System.Collections.IEnumerator RefreshAd()
     {
-        if (_refreshWait is null || _refreshWait.Duration != RefreshTime) _refreshWait = Wait.RealSeconds(RefreshTime);
-        yield return _refreshWait;
-        ShowAd();
+        _repickAt = Time.RealTime + RefreshTime;
+        while (true)
+        {
+            // A pick meanwhile (a click, a show from outside) has moved the deadline.
+            while (Time.RealTime < _repickAt) yield return null;
+            _repickAt = Time.RealTime + RefreshTime;
+            // Nothing left to pick (promotions removed meanwhile): the window keeps what it shows.
+            if (NoCPPurchased() || Apps.Count == 0) yield break;
+            ShowAd();
+        }
     }
 
     /// <summary>
@@ -168,18 +194,19 @@ public sealed partial class InHouseManager : Component, IInHousePlacement
         int count = Math.Max(1, app.IconUrl.Length);
         for (int step = 0; step < count; step++)
         {
-            var sprite = CachedSprite(Utils.GetImagePath(ImageType, app.Id, (index + step) % count));
+            var sprite = CachedSprite(app.Id ?? "", (index + step) % count);
             if (sprite is not null) return sprite;
         }
         Print("CrossPromo: no picture of " + app.Id + " could be shown");
         return null;
     }
 
-    Sprite? CachedSprite(string name)
+    Sprite? CachedSprite(string id, int index)
     {
-        if (_sprites.TryGetValue(name, out var cached)) return cached;
+        if (_sprites.TryGetValue((id, index), out var cached)) return cached;
+        var name = Utils.GetImagePath(ImageType, id, index);
         var sprite = Utils.GetSprite(Engine.Files, name);
-        _sprites[name] = sprite;
+        _sprites[(id, index)] = sprite;
         return sprite;
     }
 

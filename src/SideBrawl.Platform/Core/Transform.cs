@@ -187,6 +187,18 @@ public sealed class Transform
 
     public int GetSiblingIndex() => Parent?._children.IndexOf(this) ?? -1;
 
+    /// <summary>
+    /// Moves this transform to position <paramref name="index"/> among its parent's children
+    /// (clamped to the list), which decides drawing order and any list layout. No parent: nothing.
+    /// </summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        var siblings = Parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     internal void DetachFromParentForDestroy()
     {
         Parent?._children.Remove(this);

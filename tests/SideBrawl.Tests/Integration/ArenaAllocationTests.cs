@@ -22,8 +22,11 @@ public class ArenaAllocationTests : IDisposable
             rig.Run(seconds);
         }
 
-        // Warm up over the same ground: music starts, the fade ends, lists grow, names resolve.
-        Phase(null, 2);
+        // Warm up over the same ground: music starts, the fade ends, lists grow, names resolve. The
+        // ads layer's start-up runs its timetable meanwhile (its last step 14 s in): with no network
+        // filling here, the in-house app-open splash and banner show and each promoted app's picture
+        // is read the first time the banner picks it.
+        Phase(null, 25);
         Phase(KeyCode.UpArrow, 0.4);
         Phase(KeyCode.L, 0.3);
         Phase(KeyCode.DownArrow, 0.4);

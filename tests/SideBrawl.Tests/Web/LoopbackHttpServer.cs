@@ -22,7 +22,7 @@ public sealed class LoopbackHttpServer : IDisposable
 
     static readonly byte[] HugeChunk = new byte[64 * 1024];
 
-    readonly ConcurrentDictionary<string, (string Status, byte[] Body)> _served = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, (string Status, byte[] Body, TimeSpan Delay)> _served = new(StringComparer.Ordinal);
     readonly ConcurrentDictionary<string, int> _hits = new(StringComparer.Ordinal);
 
     readonly TcpListener _listener = new(IPAddress.Loopback, 0);
@@ -43,7 +43,10 @@ public sealed class LoopbackHttpServer : IDisposable
     public string Url(string path) => $"http://127.0.0.1:{Port}{path}";
 
     /// <summary>Answers GET <paramref name="path"/> with <paramref name="body"/> from now on (replacing an earlier answer).</summary>
-    public void Serve(string path, byte[] body, string status = "200 OK") => _served[path] = (status, body);
+    public void Serve(string path, byte[] body, string status = "200 OK") => _served[path] = (status, body, TimeSpan.Zero);
+
+    /// <summary>As <see cref="Serve"/>, answering only <paramref name="delay"/> (wall-clock time) after the request.</summary>
+    public void ServeAfter(TimeSpan delay, string path, byte[] body) => _served[path] = ("200 OK", body, delay);
 
     /// <summary>How many requests asked for <paramref name="path"/>.</summary>
     public int Hits(string path) => _hits.TryGetValue(path, out var n) ? n : 0;
@@ -75,7 +78,11 @@ public sealed class LoopbackHttpServer : IDisposable
                 var path = await ReadRequestPath(stream);
                 Interlocked.Increment(ref _requests);
                 _hits.AddOrUpdate(path, 1, static (_, n) => n + 1);
-                if (_served.TryGetValue(path, out var served)) await Respond(stream, served.Status, served.Body);
+                if (_served.TryGetValue(path, out var served))
+                {
+                    if (served.Delay > TimeSpan.Zero) await Task.Delay(served.Delay, _stop.Token);
+                    await Respond(stream, served.Status, served.Body);
+                }
                 else await Answer(stream, path);
             }
             catch (Exception)
