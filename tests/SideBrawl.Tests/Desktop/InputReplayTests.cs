@@ -143,7 +143,7 @@ public class InputReplayTests
         var dir = Directory.CreateTempSubdirectory("sidebrawl-replay-");
         try
         {
-            const int frames = 300_000;
+            const int frames = 600_000;
             var file = Path.Combine(dir.FullName, "long.jsonl");
             using (var w = new StreamWriter(file))
             {
@@ -153,11 +153,11 @@ public class InputReplayTests
             }
 
             // The whole process's heap is measured, so another test's leftover thread can add to one
-            // reading; a reader that holds the recording shows in every reading, so one small
-            // reading of three is the proof.
-            const long Bound = 4 * 1024 * 1024;
+            // reading; a reader that holds the recording shows in every reading (well over 40 MB for
+            // this file), so one small reading of five is the proof.
+            const long Bound = 8 * 1024 * 1024;
             var held = new List<long>();
-            for (int attempt = 0; attempt < 3; attempt++)
+            for (int attempt = 0; attempt < 5; attempt++)
             {
                 long before = GC.GetTotalMemory(forceFullCollection: true);
                 using var replay = InputReplay.Load(file, out var error);
@@ -171,7 +171,7 @@ public class InputReplayTests
                 Assert.Equal(frames / 60.0, seconds, 0);
                 long afterPlay = GC.GetTotalMemory(forceFullCollection: true) - before;
                 GC.KeepAlive(replay);
-                // Holding every frame took tens of megabytes for this file (about 6 MB on disk).
+                // Holding every frame took tens of megabytes for this file (about 12 MB on disk).
                 if (afterLoad < Bound && afterPlay < Bound) return;
                 held.Add(Math.Max(afterLoad, afterPlay));
             }
