@@ -37,6 +37,14 @@ internal static class AdsFlowGallery
         // The small banner the start-up timetable shows at the top, over the HUD and over the menu.
         new("hud-with-banner.png", _ => { }, 0.5),
         new("menu-with-banner.png", _ => { }, 0.5, Play: false),
+        // The shop's NO ADS tab with its two remove switches, and the test panel from SETTINGS › ADS TEST.
+        new("shop-no-ads.png", e =>
+        {
+            GameplayManager.instance?.OpenCloseShopPanel(true);
+            // A frame later: the shop opens on its first tab when it starts.
+            e.Routines.Start(NextFrame(() => Panel(e, "DialogCanvas", "Shop/Box/Tabs")?.GetComponent<PanelManager>()?.OpenPanel("NoAds")));
+        }, 1, Play: false),
+        new("ads-test-panel.png", e => Panel(e, "DialogCanvas", "TestAds")?.SetActive(true), 1, Play: false),
         new("level-end-interstitial.png", e => Screens(e)?.ShowMenu("LevelComplete"), 2.5),
         new("revive-rewarded.png", e =>
         {
@@ -95,7 +103,16 @@ internal static class AdsFlowGallery
         for (int i = 0; i < frames; i++) frame.Step(1f / 60f);
     }
 
+    /// <summary>An object under a canvas by its path, active or not.</summary>
+    static SceneObject? Panel(Engine engine, string canvas, string path) => engine.Find(canvas)?.Transform.Find(path)?.SceneObject;
+
     static UIManager? Screens(Engine engine) => UIManager.Instance is { IsDestroyed: false } ui && ui.Engine == engine ? ui : null;
+
+    static System.Collections.IEnumerator NextFrame(Action then)
+    {
+        yield return null;
+        then();
+    }
 
     /// <summary>Waits until a full-screen ad has covered the game and closed again.</summary>
     static System.Collections.IEnumerator AfterCover(Engine engine, Action then)
