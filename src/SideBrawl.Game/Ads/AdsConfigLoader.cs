@@ -1,3 +1,4 @@
+using SideBrawl.Game.Boot;
 using System.Globalization;
 using System.Reflection;
 using SideBrawl.Platform.Assets;
@@ -22,8 +23,6 @@ public sealed partial class AdsConfigLoader : Component
     /// <summary>Separates a field name from its value on an ids text line.</summary>
     public const string Separator = "X:X";
 
-    static AdsConfigLoader? _instance;
-    static Engine? _engine;
 
     public AdsConfigIOS? adsConfigIOS;
 
@@ -43,42 +42,14 @@ public sealed partial class AdsConfigLoader : Component
     /// The registered instance; when none is registered, or it was destroyed, the scene of the
     /// last engine that had one is searched (and the one found is registered).
     /// </summary>
-    public static AdsConfigLoader? Instance
-    {
-        get
-        {
-            if (IsLive(_instance)) return _instance;
-            if (_engine is null) return null;
-            _instance = _engine.FindObjectOfType<AdsConfigLoader>();
-            return _instance;
-        }
-    }
+    public static AdsConfigLoader? Instance => SingleInstance<AdsConfigLoader>.Instance(search: true);
 
-    /// <summary>The instance of <paramref name="engine"/>: the registered one if it is that engine's, else a scene search.</summary>
-    public static AdsConfigLoader? For(Engine engine)
-    {
-        if (IsLive(_instance) && _instance!.Engine == engine) return _instance;
-        var found = engine.FindObjectOfType<AdsConfigLoader>();
-        if (found is not null && !IsLive(_instance)) _instance = found;
-        return found;
-    }
+    /// <summary>The instance of <paramref name="engine"/>: the one registered on it, else one found in its scene.</summary>
+    public static AdsConfigLoader? For(Engine engine) => SingleInstance<AdsConfigLoader>.For(engine);
 
-    static bool IsLive(AdsConfigLoader? c) => c is { IsDestroyed: false, IsAttached: true } && !c.SceneObject.IsDestroyed;
+    protected override void Awake() => SingleInstance<AdsConfigLoader>.Register(this);
 
-    protected override void Awake()
-    {
-        // One left by another engine (a finished test run, say) no longer counts as registered.
-        if (!IsLive(_instance) || _instance!.Engine != Engine)
-        {
-            _instance = this;
-            _engine = Engine;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance<AdsConfigLoader>.Unregister(this);
 
     protected override void Start()
     {

@@ -1,3 +1,4 @@
+using SideBrawl.Game.Boot;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Routines;
 
@@ -19,8 +20,6 @@ public sealed partial class AdsManager : Component, IAdsGateway, IAdsManager, IA
     /// <summary>The order used when Remote Config has none: Google, then LevelPlay, then MAX.</summary>
     public const string DefaultOrder = "AIM";
 
-    static AdsManager? _instance;
-    static Engine? _engine;
 
     public BannerType Banner = BannerType.None;
     public BannerPosition Position = BannerPosition.Top;
@@ -72,31 +71,10 @@ public sealed partial class AdsManager : Component, IAdsGateway, IAdsManager, IA
     /// The registered instance; when none is registered, or it was destroyed, the scene of the
     /// last engine that had one is searched (and the one found is registered).
     /// </summary>
-    public static AdsManager? Instance
-    {
-        get
-        {
-            if (IsLive(_instance)) return _instance;
-            if (_engine is null) return null;
-            _instance = _engine.FindObjectOfType<AdsManager>();
-            return _instance;
-        }
-    }
+    public static AdsManager? Instance => SingleInstance<AdsManager>.Instance(search: true);
 
-    /// <summary>The instance of <paramref name="engine"/>: the registered one if it is that engine's, else a scene search.</summary>
-    public static AdsManager? For(Engine engine)
-    {
-        if (IsLive(_instance) && _instance!.Engine == engine) return _instance;
-        var found = engine.FindObjectOfType<AdsManager>();
-        if (found is not null && !IsLive(_instance))
-        {
-            _instance = found;
-            _engine = engine;
-        }
-        return found;
-    }
-
-    static bool IsLive(AdsManager? c) => c is { IsDestroyed: false, IsAttached: true } && !c.SceneObject.IsDestroyed;
+    /// <summary>The instance of <paramref name="engine"/>: the one registered on it, else one found in its scene.</summary>
+    public static AdsManager? For(Engine engine) => SingleInstance<AdsManager>.For(engine);
 
     IGoogleAdsAdapter? Google => googleAdsManager ??= AdNetworks.Google(Engine);
     IMaxAdsAdapter? Max => maxAdsManager ??= AdNetworks.Max(Engine);
@@ -105,19 +83,10 @@ public sealed partial class AdsManager : Component, IAdsGateway, IAdsManager, IA
 
     protected override void Awake()
     {
-        // One left by another engine (a finished test run, say) no longer counts as registered.
-        bool first = !IsLive(_instance) || _instance!.Engine != Engine;
-        if (first)
-        {
-            _instance = this;
-            _engine = Engine;
-        }
         // A later copy stays unregistered: the game's requests keep reaching the first. What
         // already stands in for one of its roles (a test's fake, the practice yard) keeps it.
-        if (Engine.Services.Get<AdsManager>() is not { IsDestroyed: false })
+        if (SingleInstance<AdsManager>.Register(this))
         {
-            var services = Engine.Services;
-            services.Register(this);
             RegisterUnlessTaken<IAdsGateway>();
             RegisterUnlessTaken<IAdsManager>();
             RegisterUnlessTaken<IAdsLoadControl>();
@@ -137,11 +106,10 @@ public sealed partial class AdsManager : Component, IAdsGateway, IAdsManager, IA
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this)) _instance = null;
         Figures.Detach();
         if (!_registered) return;
+        SingleInstance<AdsManager>.Unregister(this);
         var services = Engine.Services;
-        services.Unregister(this);
         services.Unregister<IAdsGateway>(this);
         services.Unregister<IAdsManager>(this);
         services.Unregister<IAdsLoadControl>(this);

@@ -1,3 +1,4 @@
+using SideBrawl.Game.Boot;
 using System.Collections;
 using SideBrawl.Game.Ads;
 using SideBrawl.Game.Ads.Networks;

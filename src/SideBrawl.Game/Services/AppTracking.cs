@@ -1,3 +1,4 @@
+using SideBrawl.Game.Boot;
 using System.Collections;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Routines;
@@ -18,7 +19,7 @@ public sealed class AppTracking : Component
     public bool Manual = true;
 
     /// <summary>The registered instance only; the scene is not searched.</summary>
-    public static AppTracking? Instance => SingleInstance<AppTracking>.Registered;
+    public static AppTracking? Instance => SingleInstance<AppTracking>.Instance(search: false);
 
     /// <summary>The routine started on the first frame.</summary>
     public Routine? Tracking { get; private set; }

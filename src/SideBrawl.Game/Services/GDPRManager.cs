@@ -1,3 +1,4 @@
+using SideBrawl.Game.Boot;
 using System.Collections;
 using SideBrawl.Game.Ads;
 using SideBrawl.Platform.Core;
@@ -35,7 +36,7 @@ public sealed class GDPRManager : Component
     public string privacyPolicy2 = "";
 
     /// <summary>The registered instance; the scene is searched when none is registered.</summary>
-    public static GDPRManager? Instance => SingleInstance<GDPRManager>.RegisteredOrFound;
+    public static GDPRManager? Instance => SingleInstance<GDPRManager>.Instance(search: true);
 
     /// <summary>The instance of <paramref name="engine"/>, registered or found in its scene.</summary>
     public static GDPRManager? For(Engine engine) => SingleInstance<GDPRManager>.For(engine);

@@ -1,3 +1,4 @@
+using SideBrawl.Game.Boot;
 using SideBrawl.Platform.App;
 using SideBrawl.Platform.Core;
 using SideBrawl.Services.Dialogs;
@@ -33,7 +34,7 @@ public sealed class PopupView : Component
     public string storeDetailsAddress = "";
 
     /// <summary>The registered instance; when none is registered, or it was destroyed, the scene is searched.</summary>
-    public static PopupView? Instance => SingleInstance<PopupView>.RegisteredOrFound;
+    public static PopupView? Instance => SingleInstance<PopupView>.Instance(search: true);
 
     /// <summary>The instance of <paramref name="engine"/>, registered or found in its scene.</summary>
     public static PopupView? For(Engine engine) => SingleInstance<PopupView>.For(engine);

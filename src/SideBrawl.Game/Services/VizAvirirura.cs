@@ -1,3 +1,4 @@
+using SideBrawl.Game.Boot;
 using System.Text.RegularExpressions;
 using SideBrawl.Platform.Core;
 using SideBrawl.Services.Firebase;
@@ -24,49 +25,19 @@ public sealed partial class VizAvirirura : Component
     public const string Replacement = "_";
 
     static readonly char[] LeadingChars = LeadingCharacters.ToCharArray();
-    static VizAvirirura? _instance;
-    static Engine? _engine;
 
     /// <summary>
     /// The registered instance; when none is registered, or it was destroyed, the scene of the
     /// last engine that had one is searched (and the one found is registered).
     /// </summary>
-    public static VizAvirirura? Instance
-    {
-        get
-        {
-            if (IsLive(_instance)) return _instance;
-            if (_engine is null) return null;
-            _instance = _engine.FindObjectOfType<VizAvirirura>();
-            return _instance;
-        }
-    }
+    public static VizAvirirura? Instance => SingleInstance<VizAvirirura>.Instance(search: true);
 
-    /// <summary>The instance of <paramref name="engine"/>: the registered one if it is that engine's, else a scene search.</summary>
-    public static VizAvirirura? For(Engine engine)
-    {
-        if (IsLive(_instance) && _instance!.Engine == engine) return _instance;
-        var found = engine.FindObjectOfType<VizAvirirura>();
-        if (found is not null && !IsLive(_instance)) _instance = found;
-        return found;
-    }
+    /// <summary>The instance of <paramref name="engine"/>: the one registered on it, else one found in its scene.</summary>
+    public static VizAvirirura? For(Engine engine) => SingleInstance<VizAvirirura>.For(engine);
 
-    static bool IsLive(VizAvirirura? v) => v is { IsDestroyed: false, IsAttached: true } && !v.SceneObject.IsDestroyed;
+    protected override void Awake() => SingleInstance<VizAvirirura>.Register(this);
 
-    protected override void Awake()
-    {
-        // One of another engine (a finished test run, say) no longer counts as registered.
-        if (!IsLive(_instance) || _instance!.Engine != Engine)
-        {
-            _instance = this;
-            _engine = Engine;
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this)) _instance = null;
-    }
+    protected override void OnDestroy() => SingleInstance<VizAvirirura>.Unregister(this);
 
     protected override void Start()
     {

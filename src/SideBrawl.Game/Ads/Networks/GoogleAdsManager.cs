@@ -1,3 +1,4 @@
+using SideBrawl.Game.Boot;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Routines;
 using SideBrawl.Services.Ads.Google;

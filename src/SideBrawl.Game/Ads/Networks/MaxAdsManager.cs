@@ -1,3 +1,4 @@
+using SideBrawl.Game.Boot;
 using SideBrawl.Platform.Core;
 using SideBrawl.Services.Ads.Max;
 

@@ -1,11 +1,12 @@
 using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Game.Ads.Networks;
+namespace SideBrawl.Game.Boot;
 
 /// <summary>
-/// The one registered adapter of a kind. The class-wide one is the first created while none of
-/// the same engine is live; each engine also keeps its own on <c>Engine.Services</c>, so adapters of one engine
-/// find each other whatever other engines (other test runs) exist at the same time.
+/// The one registered component of a kind (the kept services and adapters). Several engines live in
+/// one process (tests, tools), so each engine keeps its own on <c>Engine.Services</c> and the
+/// class-wide one is the first registered in the latest engine: one of another engine never stops a
+/// new engine's from registering, and a second of the same engine is refused.
 /// </summary>
 internal static class SingleInstance<T> where T : Component
 {
@@ -22,7 +23,7 @@ internal static class SingleInstance<T> where T : Component
     }
 
     /// <summary>The instance registered on <paramref name="engine"/>, or with <paramref name="search"/> one found in its scene (and registered).</summary>
-    public static T? For(Engine engine, bool search)
+    public static T? For(Engine engine, bool search = true)
     {
         var registered = engine.Services.Get<T>();
         if (IsLive(registered)) return registered;
@@ -32,23 +33,25 @@ internal static class SingleInstance<T> where T : Component
         return found;
     }
 
-    /// <summary>Registers <paramref name="adapter"/> unless a live one is registered already.</summary>
-    public static void Register(T adapter)
+    /// <summary>Registers <paramref name="component"/> unless a live one of its engine is registered; true when it was.</summary>
+    public static bool Register(T component)
     {
-        var engine = adapter.Engine;
-        if (!IsLive(engine.Services.Get<T>())) engine.Services.Register(adapter);
+        var engine = component.Engine;
+        if (IsLive(engine.Services.Get<T>())) return false;
+        engine.Services.Register(component);
         // One left by another engine (a finished test run, say) no longer counts as registered.
         if (!IsLive(_instance) || _instance!.Engine != engine)
         {
-            _instance = adapter;
+            _instance = component;
             _engine = engine;
         }
+        return true;
     }
 
-    public static void Unregister(T adapter)
+    public static void Unregister(T component)
     {
-        adapter.Engine.Services.Unregister(adapter);
-        if (ReferenceEquals(_instance, adapter)) _instance = null;
+        component.Engine.Services.Unregister(component);
+        if (ReferenceEquals(_instance, component)) _instance = null;
     }
 
     static bool IsLive(T? c) => c is { IsDestroyed: false, IsAttached: true } && !c.SceneObject.IsDestroyed;
