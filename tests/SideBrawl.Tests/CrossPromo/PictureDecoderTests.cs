@@ -33,24 +33,29 @@ public class PictureDecoderTests
         Assert.InRange(texture.Pixels[(5 * 8) * 4 + 1], 200, 220); // bottom row: green 5/6
     }
 
-    public static TheoryData<string, byte[]> Absurd => new()
+    // The pictures are made in the test: the test runner writes out every row's arguments element by
+    // element when it lists the tests, and an 8 MB row cost it gigabytes.
+    static readonly Dictionary<string, Func<byte[]>> AbsurdPictures = new()
     {
-        { "png 60000x60000", PictureHeaders.Png(60000, 60000) },
-        { "jpeg 60000x60000", PictureHeaders.Jpeg(60000, 60000) },
-        { "gif 60000x60000", PictureHeaders.Gif(60000, 60000) },
-        { "png 5000x10", PictureHeaders.Png(5000, 10) },
-        { "jpeg 10x5000", PictureHeaders.Jpeg(10, 5000) },
-        { "png 0x0", PictureHeaders.Png(0, 0) },
-        { "png -1x-1", PictureHeaders.Png(-1, -1) },
-        { "not a picture", "<html>captive portal</html>"u8.ToArray() },
-        { "empty", [] },
-        { "too many bytes", new byte[PictureDecoder.MaxInputBytes + 1] },
+        ["png 60000x60000"] = () => PictureHeaders.Png(60000, 60000),
+        ["jpeg 60000x60000"] = () => PictureHeaders.Jpeg(60000, 60000),
+        ["gif 60000x60000"] = () => PictureHeaders.Gif(60000, 60000),
+        ["png 5000x10"] = () => PictureHeaders.Png(5000, 10),
+        ["jpeg 10x5000"] = () => PictureHeaders.Jpeg(10, 5000),
+        ["png 0x0"] = () => PictureHeaders.Png(0, 0),
+        ["png -1x-1"] = () => PictureHeaders.Png(-1, -1),
+        ["not a picture"] = () => "<html>captive portal</html>"u8.ToArray(),
+        ["empty"] = () => [],
+        ["too many bytes"] = () => new byte[PictureDecoder.MaxInputBytes + 1],
     };
+
+    public static TheoryData<string> Absurd => new(AbsurdPictures.Keys);
 
     [Theory]
     [MemberData(nameof(Absurd))]
-    public void Pictures_with_an_absurd_or_unreadable_header_are_refused_before_decoding(string what, byte[] bytes)
+    public void Pictures_with_an_absurd_or_unreadable_header_are_refused_before_decoding(string what)
     {
+        var bytes = AbsurdPictures[what]();
         long before = GC.GetAllocatedBytesForCurrentThread();
         Assert.False(PictureDecoder.TryReadHeader(bytes, out _, out _, out var error), what);
         Assert.Null(PictureDecoder.Decode(bytes, what, out var decodeError));
