@@ -128,7 +128,7 @@ internal static class Soak
                 objectsStart = host.Engine.Objects.Count;
             }
             // The menu is the same scene every time it is rebuilt: its object count must not grow.
-            bool menu = GameplayManager.instance is { IsDestroyed: false, inGameplay: false, mainMenuPanel.ActiveInHierarchy: true };
+            bool menu = AtMenu();
             if (menu && !inMenu)
             {
                 menus++;
@@ -150,14 +150,17 @@ internal static class Soak
             objectsStart, objectsEnd, menus == 0 ? 0 : menuMin, menuMax, menus, chaos);
     }
 
-    static long Figure(IReadOnlyList<KeyValuePair<string, long>> figures, string name)
+    /// <summary>Whether the game scene's main menu stands (not a level, not the splash).</summary>
+    public static bool AtMenu() => GameplayManager.instance is { IsDestroyed: false, inGameplay: false, mainMenuPanel.ActiveInHierarchy: true };
+
+    public static long Figure(IReadOnlyList<KeyValuePair<string, long>> figures, string name)
     {
         foreach (var (key, value) in figures)
             if (key == name) return value;
         return 0;
     }
 
-    static long Memory()
+    public static long Memory()
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
@@ -165,5 +168,5 @@ internal static class Soak
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
+    public static string Mb(long bytes) => (bytes / (1024.0 * 1024.0)).ToString("0.0", CultureInfo.InvariantCulture);
 }
