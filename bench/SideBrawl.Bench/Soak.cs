@@ -38,6 +38,7 @@ internal static class Soak
         double segmentMinutes = 20;
         var setup = new Setup("default", AdTrouble: false, ExtraInput: true);
         string failuresFile = "soak-failures.txt";
+        ulong? runSeedGiven = null;
         for (int i = 0; i < args.Length; i++)
         {
             bool hasValue = i + 1 < args.Length;
@@ -48,9 +49,11 @@ internal static class Soak
             else if (args[i] == "--ad-trouble") setup = setup with { AdTrouble = true };
             else if (args[i] == "--no-extra-input") setup = setup with { ExtraInput = false };
             else if (args[i] == "--failures" && hasValue) (failuresFile, i) = (args[i + 1], i + 1);
+            // Replays one run of a report: its seed for the first segment.
+            else if (args[i] == "--run-seed" && hasValue && ulong.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var rs)) (runSeedGiven, i) = (rs, i + 1);
             else
             {
-                Console.Error.WriteLine($"soak: unknown option '{args[i]}' (options: --sim-hours H, --seed S, --segment-minutes M, --ad-profile NAME, --ad-trouble, --no-extra-input, --failures FILE)");
+                Console.Error.WriteLine($"soak: unknown option '{args[i]}' (options: --sim-hours H, --seed S, --segment-minutes M, --ad-profile NAME, --ad-trouble, --no-extra-input, --failures FILE, --run-seed S)");
                 return 2;
             }
         }
@@ -72,6 +75,7 @@ internal static class Soak
             {
                 segment++;
                 ulong runSeed = (ulong)dice.Range(1, int.MaxValue);
+                if (segment == 1 && runSeedGiven is { } given) runSeed = given;
                 double length = Math.Min(segmentMinutes * 60, goal - simTotal);
                 int breachesBefore = breaches.Count;
                 var r = Segment(runSeed, data.FullName, length, setup, simTotal, errorTexts, breaches);
