@@ -96,7 +96,7 @@ internal static class Soak
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"segment {segment}: seed {runSeed}, {r.SimSeconds / 60:0.0} simulated min, {r.Levels} levels won, {r.Failures} lost, " +
                     $"memory {Mb(r.MemoryStart)} -> {Mb(r.MemoryEnd)} MB, objects {r.ObjectsStart} -> {r.ObjectsEnd}, " +
-                    $"objects at each menu {r.MenuObjectsMin}..{r.MenuObjectsMax} over {r.Menus} menus, {r.Exceptions} exceptions, {r.Errors} error lines, " +
+                    $"objects at each menu {r.MenuObjectsMin}..{r.MenuObjectsMax} over {r.Menus} menus, managed memory at the first, second and last menu {Mb(r.FirstMenuMemory)}, {Mb(r.SecondMenuMemory)}, {Mb(r.LastMenuMemory)} MB, {r.Exceptions} exceptions, {r.Errors} error lines, " +
                     $"{breaches.Count - breachesBefore} breaches; managed memory once the run's engine is gone {Mb(after)} MB"));
                 Console.WriteLine("  ads: " + r.Ads.Describe());
                 if (setup.AdTrouble) Console.WriteLine("  trouble: " + r.Trouble.Describe());
@@ -127,7 +127,8 @@ internal static class Soak
 
     readonly record struct SegmentResult(
         double SimSeconds, int Levels, int Failures, int Exceptions, int Errors, long MemoryStart, long MemoryEnd,
-        int ObjectsStart, int ObjectsEnd, int MenuObjectsMin, int MenuObjectsMax, int Menus, SoakChaos Chaos, TroubleCounts Trouble, AdCounts Ads);
+        int ObjectsStart, int ObjectsEnd, int MenuObjectsMin, int MenuObjectsMax, int Menus, SoakChaos Chaos, TroubleCounts Trouble, AdCounts Ads,
+        long FirstMenuMemory, long SecondMenuMemory, long LastMenuMemory);
 
     static SegmentResult Segment(ulong seed, string dataDir, double seconds, Setup setup, double simOffset, SortedSet<string> errorTexts, List<string> breaches)
     {
@@ -161,7 +162,7 @@ internal static class Soak
 
         int exceptions = 0, menus = 0, menuMin = int.MaxValue, menuMax = 0;
         bool inMenu = false;
-        long memoryStart = 0;
+        long memoryStart = 0, firstMenuMemory = 0, secondMenuMemory = 0, lastMenuMemory = 0;
         int objectsStart = 0;
         long frames = (long)Math.Ceiling(seconds / FrameTime);
         for (long f = 0; f < frames; f++)
@@ -191,6 +192,10 @@ internal static class Soak
                 int count = host.Engine.Objects.Count;
                 menuMin = Math.Min(menuMin, count);
                 menuMax = Math.Max(menuMax, count);
+                long memory = Memory();
+                if (menus == 1) firstMenuMemory = memory;
+                if (menus == 2) secondMenuMemory = memory;
+                lastMenuMemory = memory;
             }
             inMenu = menu;
         }
@@ -212,7 +217,7 @@ internal static class Soak
                 $"at {simOffset + frames * (double)FrameTime:0.00} s: the analytics file holds {lines} revenue events worth {revenue:0.000000} USD, the networks paid {ledger.PaidEvents} worth {ledger.PaidDollars:0.000000} USD"));
         long memoryEnd = Memory();
         return new SegmentResult(frames * (double)FrameTime, levels, failures, exceptions, errors, memoryStart, memoryEnd,
-            objectsStart, objectsEnd, menus == 0 ? 0 : menuMin, menuMax, menus, chaos, TroubleCounts.Of(trouble), ads);
+            objectsStart, objectsEnd, menus == 0 ? 0 : menuMin, menuMax, menus, chaos, TroubleCounts.Of(trouble), ads, firstMenuMemory, secondMenuMemory, lastMenuMemory);
     }
 
     /// <summary>

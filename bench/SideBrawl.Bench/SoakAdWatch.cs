@@ -39,6 +39,7 @@ internal sealed class SoakAdWatch
     int _coins = -1, _skills = -1;
     long _frame;
     int _twoBannerFrames;
+    FullScreenTestAd? _lastAd;
     bool _wasInHouseFull;
 
     public SoakAdWatch(Engine engine, List<string> breaches, double simOffset)
@@ -74,6 +75,8 @@ internal sealed class SoakAdWatch
         bool fullScreen = screens.FullScreen.Count > 0 || inHouseFull;
         if (fullScreen && !_wasFullScreen) FullScreenShows++;
         if (inHouseFull && !_wasInHouseFull) InHouseShows++;
+        if (screens.FullScreen.Count > 0) _lastAd = screens.FullScreen[^1];
+        else if (inHouseFull) _lastAd = null;
         _wasInHouseFull = inHouseFull;
 
         Rewards(fullScreen);
@@ -122,7 +125,7 @@ internal sealed class SoakAdWatch
         ScaleChecks++;
         float scale = _engine.Time.TimeScale, wanted = GameTimeScale.Wanted(_engine);
         if (MathF.Abs(scale - wanted) > 1e-4f)
-            Breach(string.Create(CultureInfo.InvariantCulture, $"time scale {scale} half a second after the last ad closed, where the game's state asks for {wanted} ({State()})"));
+            Breach(string.Create(CultureInfo.InvariantCulture, $"time scale {scale} half a second after the last ad closed, where the game's state asks for {wanted} ({State()}; the last was {(_lastAd is { } ad ? $"the {ad.Network} {ad.Kind} ad" : "an in-house window")})"));
     }
 
     string State()
