@@ -16,7 +16,11 @@ namespace SideBrawl.Bench;
 /// memory, the native part of it (resident less the managed heap's committed bytes) and the scene's
 /// object count, so a leak in the drawing side (meshes, textures, fonts) shows where the headless
 /// soak cannot see it. Exit 1 on an unhandled exception or error line, on managed memory at the
-/// end more than 10 % over the first menu's, or resident memory grown by 20 MB or more.
+/// end more than 10 % over the first menu's, or resident memory grown by 20 MB or more. The first
+/// menu compared is the first one reached once the start-up has settled (a minute by default):
+/// the very first menu stands within seconds, before the ads layer has finished starting (the
+/// in-house layer switches on after 6 s, banners, catalogues and their pictures arrive later), so
+/// a figure taken there swings by tens of megabytes with when the menu happened to appear.
 /// </summary>
 internal static class WindowSoak
 {
@@ -27,15 +31,18 @@ internal static class WindowSoak
         double minutes = 60;
         ulong seed = 1;
         string profile = "default";
+        double sampleSeconds = 0, settleSeconds = 60;
         for (int i = 0; i < args.Length; i++)
         {
             bool hasValue = i + 1 < args.Length;
             if (args[i] == "--minutes" && hasValue && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 && m <= 24 * 60) (minutes, i) = (m, i + 1);
             else if (args[i] == "--seed" && hasValue && ulong.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s)) (seed, i) = (s, i + 1);
             else if (args[i] == "--ad-profile" && hasValue) (profile, i) = (args[i + 1], i + 1);
+            else if (args[i] == "--settle-seconds" && hasValue && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var st) && st >= 0) (settleSeconds, i) = (st, i + 1);
+            else if (args[i] == "--sample-seconds" && hasValue && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ss) && ss > 0) (sampleSeconds, i) = (ss, i + 1);
             else
             {
-                Console.Error.WriteLine($"window-soak: unknown option '{args[i]}' (options: --minutes M, --seed S, --ad-profile NAME)");
+                Console.Error.WriteLine($"window-soak: unknown option '{args[i]}' (options: --minutes M, --seed S, --ad-profile NAME, --settle-seconds S, --sample-seconds S)");
                 return 2;
             }
         }
@@ -50,7 +57,7 @@ internal static class WindowSoak
         if (!GameWindow.Open(1280, 720, vsync: true, GameWindow.AntialiasByDefault, Console.Error)) return DisplayCheck.ExitCode;
         try
         {
-            return Loop(options, minutes);
+            return Loop(options, minutes, sampleSeconds, settleSeconds);
         }
         finally
         {
@@ -61,7 +68,7 @@ internal static class WindowSoak
 
     readonly record struct Sample(double Minute, long Managed, long Resident, long Native, int Objects);
 
-    static int Loop(LaunchOptions options, double minutes)
+    static int Loop(LaunchOptions options, double minutes, double sampleSeconds, double settleSeconds)
     {
         Raylib.SetTargetFPS(60);
         var (session, engine) = WindowGame.Start(options, "window-soak");
@@ -80,7 +87,7 @@ internal static class WindowSoak
         var samples = new List<Sample>();
         var wall = Stopwatch.StartNew();
         bool inMenu = false;
-        double nextProgress = 5;
+        double nextProgress = 5, nextSample = sampleSeconds;
         while (wall.Elapsed.TotalMinutes < minutes)
         {
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameSeconds);
@@ -103,6 +110,13 @@ internal static class WindowSoak
                     $"menu {samples.Count} at {s.Minute:0.0} min: managed {Soak.Mb(s.Managed)} MB, resident {Soak.Mb(s.Resident)} MB, native {Soak.Mb(s.Native)} MB, {s.Objects} objects"));
             }
             inMenu = menu;
+            if (sampleSeconds > 0 && wall.Elapsed.TotalSeconds >= nextSample)
+            {
+                nextSample += sampleSeconds;
+                var s = Measure(wall.Elapsed.TotalMinutes, engine.Objects.Count);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  at {wall.Elapsed.TotalSeconds:0} s ({(menu ? "menu" : "not the menu")}): managed {Soak.Mb(s.Managed)} MB, resident {Soak.Mb(s.Resident)} MB, native {Soak.Mb(s.Native)} MB, {s.Objects} objects"));
+            }
             if (wall.Elapsed.TotalMinutes >= nextProgress)
             {
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -118,7 +132,14 @@ internal static class WindowSoak
             Console.WriteLine("window-soak: the menu never showed");
             return 1;
         }
+        // The first menu once the start-up has settled; the very first when no later one came.
         var first = samples[0];
+        foreach (var s in samples)
+            if (s.Minute * 60 >= settleSeconds)
+            {
+                first = s;
+                break;
+            }
         // Each menu against the first: the same scene rebuilt, so the same objects.
         int objectsMin = int.MaxValue, objectsMax = 0;
         foreach (var s in samples) (objectsMin, objectsMax) = (Math.Min(objectsMin, s.Objects), Math.Max(objectsMax, s.Objects));
@@ -128,7 +149,8 @@ internal static class WindowSoak
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"window-soak: {wall.Elapsed.TotalMinutes:0.0} min in the window, {frame.Frames} frames ({frame.Frames / wall.Elapsed.TotalSeconds:0.0} per second), " +
             $"ad profile '{options.AdProfile}', {Soak.Figure(figures, "levelsCompleted")} levels won, {Soak.Figure(figures, "levelsFailed")} lost, {samples.Count} menus; " +
-            $"managed {Soak.Mb(first.Managed)} MB at the first menu, {Soak.Mb(end.Managed)} MB at the end ({(managedRatio - 1) * 100:+0.0;-0.0} %); " +
+            $"the very first menu at {samples[0].Minute * 60:0} s: managed {Soak.Mb(samples[0].Managed)} MB, resident {Soak.Mb(samples[0].Resident)} MB; " +
+            $"managed {Soak.Mb(first.Managed)} MB at the first menu after {settleSeconds:0} s (at {first.Minute:0.0} min), {Soak.Mb(end.Managed)} MB at the end ({(managedRatio - 1) * 100:+0.0;-0.0} %); " +
             $"resident {Soak.Mb(first.Resident)} -> {Soak.Mb(end.Resident)} MB ({residentGrowth:+0.0;-0.0} MB); native {Soak.Mb(first.Native)} -> {Soak.Mb(end.Native)} MB; " +
             $"objects at each menu {objectsMin}..{objectsMax}, {end.Objects} at the end; {exceptions} unhandled exceptions, {errors} error lines; {(flat ? "flat" : "NOT flat")}"));
         foreach (var e in errorTexts) Console.WriteLine("  error: " + e);
