@@ -150,7 +150,9 @@ internal static class Soak
                 return;
             }
             errors++;
-            errorTexts.Add(entry.Text);
+            // The first time a text shows, with the simulated time, so the run can be replayed to it.
+            if (errorTexts.Add(entry.Text))
+                breaches.Add(string.Create(CultureInfo.InvariantCulture, $"at {simOffset + host.Engine.Time.RealTime:0.00} s: error line: {entry.Text}"));
         });
         session.Start(host.Engine);
         if (session.Bootstrap.CreateAutoplay(host.Engine) is { } bot) host.AddInput(bot);
