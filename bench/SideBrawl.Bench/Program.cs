@@ -13,6 +13,7 @@ var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(Strin
     ["frame"] = ("frame time and managed allocations per frame of the practice arena in a 1280x720 window", FrameBenchmark.Run),
     ["screens"] = ("pictures of the game's screens over the practice arena (--out DIR, --size WxH)", ScreensPreview.Run),
     ["soak"] = ("the campaign played headless by the bot with random extra input for hours (--sim-hours H, --seed S)", Soak.Run),
+    ["window-soak"] = ("the campaign played by the bot with the ads on in a window in real time, memory and objects at each menu (--minutes M, --seed S, --ad-profile NAME)", WindowSoak.Run),
     ["ads"] = ("pictures of the test ads and the networks' debugging screens over the test scene (--out DIR, default docs/gallery/ads; --only FILE)", AdsGallery.Run),
     ["framedata"] = ("frame data of the heroes' moves measured by playing the practice yard (--hero N, --json, --doc FILE)", FrameData.Run),
     ["level"] = ("pictures of a level prefab along its street through the game camera (--out DIR, --level NAME)", LevelPreview.Run),

@@ -13,10 +13,13 @@ public static class GameTimeScale
 {
     public static float Wanted(Engine engine)
     {
-        if (GameplayManager.instance is { IsDestroyed: false, IsAttached: true } manager && manager.Engine == engine
-            && manager.pauseScreen is { IsDestroyed: false, ActiveInHierarchy: true })
-            return GameplayManager.PausedTimeScale;
+        if (PauseScreenUp(engine)) return GameplayManager.PausedTimeScale;
         if (CamSlowMotionDelay.OnMainCamera(engine) is { InSlowMotion: true } slow) return slow.slowMotionTimeScale;
         return engine.Resources.Load<GameSettings>(GameSettings.ResourceName) is { } settings ? settings.timeScale : 1f;
     }
+
+    /// <summary>Whether the game's pause screen is up in <paramref name="engine"/>.</summary>
+    public static bool PauseScreenUp(Engine engine) =>
+        GameplayManager.instance is { IsDestroyed: false, IsAttached: true } manager && manager.Engine == engine
+        && manager.pauseScreen is { IsDestroyed: false, ActiveInHierarchy: true };
 }

@@ -54,7 +54,16 @@ public sealed partial class GameplayManager
 
     void GiveCoins()
     {
-        StartRoutine(RewardCalculation(2 * RewardsOnLevelComplete));
+        int reward = 2 * RewardsOnLevelComplete;
+        // The ad's reward can arrive once this panel's scene is gone (the player moved on as the ad
+        // closed): with no object left to count it up, the watched ad's coins are credited at once.
+        if (!IsActiveAndEnabled)
+        {
+            if (Store() is { } store) store.setTotalEarnedCoins(SaturatingAdd(store.getTotalEarnedCoins(), reward));
+            else Log.Warning("GameplayManager: no StoreScriptHandler in the scene; " + reward + " coins were not credited");
+            return;
+        }
+        StartRoutine(RewardCalculation(reward));
         if (button2x?.GetComponent<Button>() is { } button) button.interactable = false;
         updateCoin();
     }

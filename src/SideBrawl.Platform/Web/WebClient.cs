@@ -27,6 +27,8 @@ public sealed partial class WebClient
 
     readonly Engine _engine;
     readonly ConcurrentQueue<WebRequest> _finished = new();
+    // Requests a slow server keeps waiting, with the real time they are answered (main loop only).
+    readonly List<(WebRequest Request, Uri Uri, double At, bool TimesOut)> _waiting = new();
     HttpClient? _http;
     int _undelivered;
 
@@ -48,6 +50,9 @@ public sealed partial class WebClient
         }
     }
 
+    /// <summary>Trouble the device's flag does not show: an unreachable network, slow servers.</summary>
+    public WebTrouble Trouble { get; } = new();
+
     /// <summary>Requests started and not yet delivered to the game.</summary>
     public int PendingCount => _undelivered;
 
@@ -68,19 +73,47 @@ public sealed partial class WebClient
             return FailSoon(request, "Malformed URL: the address is empty");
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
             return FailSoon(request, "Malformed URL: " + url);
+        if (!uri.IsFile && uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            return FailSoon(request, "Unsupported protocol: " + uri.Scheme);
+        if (!uri.IsFile && Offline)
+            return FailSoon(request, "Cannot connect to destination host: no internet connection (offline)");
+        if (!uri.IsFile && Trouble.Unreachable)
+            return FailSoon(request, "Cannot connect to destination host: the network reaches no server");
+        double wait = Trouble.Latency?.Invoke(url) ?? 0;
+        if (double.IsFinite(wait) && wait > 0)
+        {
+            bool timesOut = wait >= request.TimeoutSeconds;
+            _waiting.Add((request, uri, _engine.Time.RealTime + (timesOut ? request.TimeoutSeconds : wait), timesOut));
+            return request;
+        }
+        return Send(request, uri);
+    }
+
+    WebRequest Send(WebRequest request, Uri uri)
+    {
         if (uri.IsFile)
         {
             if (_engine.Options.Headless) ReadFileNow(request, uri);
             else _ = Task.Run(() => ReadFileAsync(request, uri));
             return request;
         }
-        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            return FailSoon(request, "Unsupported protocol: " + uri.Scheme);
-        if (Offline)
-            return FailSoon(request, "Cannot connect to destination host: no internet connection (offline)");
         var http = _http ??= CreateHttpClient();
         _ = Task.Run(() => FetchAsync(http, request, uri));
         return request;
+    }
+
+    /// <summary>Sends the requests whose server answers now, or ends those it kept past their time-out.</summary>
+    void ReleaseWaiting()
+    {
+        double now = _engine.Time.RealTime;
+        for (int i = 0; i < _waiting.Count; i++)
+        {
+            var (request, uri, at, timesOut) = _waiting[i];
+            if (at > now && !request.WasAborted) continue;
+            _waiting.RemoveAt(i--);
+            if (request.WasAborted || timesOut) FailSoon(request, Cancelled(request).Error!);
+            else Send(request, uri);
+        }
     }
 
     WebRequest FailSoon(WebRequest request, string error)
@@ -95,6 +128,7 @@ public sealed partial class WebClient
     /// <summary>Raises the completions that arrived since the last frame, on the main loop.</summary>
     internal void DeliverCompletions()
     {
+        if (_waiting.Count > 0) ReleaseWaiting();
         if (_finished.IsEmpty) return;
         // Only what was queued before this pass; later arrivals wait a frame.
         int n = _finished.Count;

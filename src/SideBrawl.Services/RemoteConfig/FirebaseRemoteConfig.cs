@@ -42,6 +42,7 @@ public sealed class FirebaseRemoteConfig
     {
         _engine = engine;
         _profile = profile;
+        ServerFailing = profile.FetchFails;
         _scheduler = ServiceScheduler.Of(engine);
         Info = new ConfigInfo(LastFetchStatus.Pending, DateTime.UnixEpoch, FetchFailureReason.Error);
     }
@@ -51,6 +52,9 @@ public sealed class FirebaseRemoteConfig
         engine.Services.GetOrAdd(engine, static e => new FirebaseRemoteConfig(e, RemoteConfigProfile.Of(e)));
 
     public ConfigInfo Info { get; private set; }
+
+    /// <summary>Whether the server answers every fetch with an error; the profile's setting at first, switched by long runs.</summary>
+    public bool ServerFailing { get; set; }
 
     /// <summary>Fetches that went to the source so far (not those served from the cache).</summary>
     public int SourceFetches { get; private set; }
@@ -110,7 +114,7 @@ public sealed class FirebaseRemoteConfig
     void AskSource(ServiceOperation<LastFetchStatus> operation)
     {
         SourceFetches++;
-        if (_profile.FetchFails)
+        if (ServerFailing)
         {
             Fail(operation, "the server answered with an error (profile)");
             return;
@@ -118,6 +122,11 @@ public sealed class FirebaseRemoteConfig
         if (_engine.App.InternetReachability == InternetReachability.NotReachable)
         {
             Fail(operation, "the internet is not reachable");
+            return;
+        }
+        if (_engine.Web.Trouble.Unreachable)
+        {
+            Fail(operation, "the network reaches no server");
             return;
         }
         if (_profile.Source == RemoteConfigProfile.ContentSource)

@@ -3,6 +3,7 @@ using SideBrawl.Game.Combat;
 using SideBrawl.Game.Flow;
 using SideBrawl.Game.Flow.Store;
 using SideBrawl.Platform.Core;
+using SideBrawl.Platform.Diagnostics;
 using SideBrawl.Platform.UI.Widgets;
 using static SideBrawl.Game.Flow.GameplayManager;
 
@@ -116,6 +117,30 @@ public class GameplayManagerProgressTests : IDisposable
         rig.Flow.AddCoins(50);
         Assert.Equal(150, rig.Coins);
         Assert.Equal("150", rig.Flow.coinsText[0].text);
+    }
+
+    [Fact]
+    public void Double_coins_granted_after_the_scene_was_replaced_are_credited_not_lost()
+    {
+        var rig = Rig();
+        var ads = new FakeAds { HoldReward = true };
+        rig.Engine.Services.Register<IAdsGateway>(ads);
+        Complete(rig);
+        rig.Frames(120);
+        int before = rig.Coins;
+        var errors = new List<string>();
+        rig.Engine.Log.AddSink(e => { if (e.Level == LogLevel.Error) errors.Add(e.Text); });
+
+        rig.Flow.DoubleUpCoins();
+        // The ad's reward comes as the player has already gone home: the panel's scene is gone.
+        rig.Flow.Home();
+        rig.Frames(2);
+        Assert.Equal(2, rig.Loads);
+        ads.Held!();
+        rig.Frames(5);
+
+        Assert.Equal(before + 400, rig.Coins);
+        Assert.Empty(errors);
     }
 
     [Fact]

@@ -243,11 +243,16 @@ sealed class FakeAds : IAdsGateway
     public int Interstitials;
     public int Rewarded;
 
+    /// <summary>When set, a granted reward waits in <see cref="Held"/> (an ad still on screen) until the test runs it.</summary>
+    public bool HoldReward;
+    public Action? Held;
+
     public void ShowAds() => Interstitials++;
 
     public void ShowRewardedAds(Action onReward)
     {
         Rewarded++;
-        if (Grant) onReward();
+        if (Grant && HoldReward) Held = onReward;
+        else if (Grant) onReward();
     }
 }

@@ -9,7 +9,11 @@ public sealed partial class GoogleAdsManager
     /// <summary>Shows the kept banner (behaviour HideBanner) or requests a fresh one; the in-house banners hide either way.</summary>
     public void ShowBanner()
     {
-        if (_links.BannerBehaviourOnHide == BannerBehavior.HideBanner && bannerView is not null) bannerView.Show();
+        if (_links.BannerBehaviourOnHide == BannerBehavior.HideBanner && bannerView is not null)
+        {
+            _showOnLoad = true;
+            bannerView.Show();
+        }
         else RequestBanner();
         _links.HideInHouseBanners();
     }
@@ -28,6 +32,7 @@ public sealed partial class GoogleAdsManager
         DestroyBanner();
         if (!CreateBannerView(id)) return;
         Log.Debug("kesto => Requsting Admob First Banner");
+        HoldUntilLoaded(bannerView!);
         Watch(bannerView!, first: true);
         bannerView!.LoadAd(CreateAdRequest());
     }
@@ -45,6 +50,7 @@ public sealed partial class GoogleAdsManager
         DestroyBanner();
         if (!CreateBannerView(id)) return;
         Log.Debug("kesto => Requsting Admob Second Banner");
+        HoldUntilLoaded(bannerView!);
         Watch(bannerView!, first: false);
         bannerView!.LoadAd(CreateAdRequest());
     }
@@ -63,6 +69,7 @@ public sealed partial class GoogleAdsManager
 
     public void HideBanner()
     {
+        _showOnLoad = false;
         bannerView?.Hide();
         _links.HideInHouseBanners();
     }
@@ -91,6 +98,18 @@ public sealed partial class GoogleAdsManager
         return true;
     }
 
+    // The SDK shows a banner the moment it loads, on its own thread, while the handler that
+    // hides the other networks' banners runs a frame later on the main loop: two banners on
+    // screen for that frame. The view is held hidden instead and shown by the handler, in the
+    // frame the others hide, unless the banner was hidden in the meantime.
+    bool _showOnLoad;
+
+    void HoldUntilLoaded(BannerView view)
+    {
+        _showOnLoad = true;
+        view.Hide();
+    }
+
     void Watch(BannerView view, bool first)
     {
         // A view replaced in the meantime no longer speaks for the banner slot.
@@ -109,6 +128,7 @@ public sealed partial class GoogleAdsManager
                 Log.Debug("kesto => Admob Second Banner Loaded");
                 HideOtherBanners();
             }
+            if (_showOnLoad) view.Show();
         });
         view.OnBannerAdLoadFailed += _links.OnMain<LoadAdError>(error =>
         {

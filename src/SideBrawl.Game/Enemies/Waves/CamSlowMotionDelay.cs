@@ -1,5 +1,5 @@
 using System.Collections;
-using SideBrawl.Game.Flow.Settings;
+using SideBrawl.Game.Flow;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Routines;
 
@@ -7,7 +7,9 @@ namespace SideBrawl.Game.Enemies.Waves;
 
 /// <summary>
 /// Slow motion from the main camera: the game's time scale drops for a stretch of real time,
-/// then returns to the configured scale of the "GameSettings" asset (1 without one).
+/// then returns to the configured scale of the "GameSettings" asset (1 without one). Under the
+/// pause screen the paused scale holds at both ends, since the stretch runs on real time and a
+/// pause (the app leaving the foreground mid-finisher) can begin or end inside it.
 /// </summary>
 public sealed class CamSlowMotionDelay : Component
 {
@@ -32,7 +34,7 @@ public sealed class CamSlowMotionDelay : Component
 
     IEnumerator SlowMotion(float duration)
     {
-        Time.TimeScale = slowMotionTimeScale;
+        if (!GameTimeScale.PauseScreenUp(Engine)) Time.TimeScale = slowMotionTimeScale;
         float start = Time.RealTime;
         // Tested each frame against real time, so the slow scale does not stretch the wait.
         while (Time.RealTime - start < duration) yield return null;
@@ -49,6 +51,6 @@ public sealed class CamSlowMotionDelay : Component
         RestoreTimeScale();
     }
 
-    void RestoreTimeScale() =>
-        Time.TimeScale = Engine.Resources.Load<GameSettings>(GameSettings.ResourceName) is { } settings ? settings.timeScale : 1f;
+    // Called with the routine cleared, so the state asked for is the pause's or the configured scale.
+    void RestoreTimeScale() => Time.TimeScale = GameTimeScale.Wanted(Engine);
 }

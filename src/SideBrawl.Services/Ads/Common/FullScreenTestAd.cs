@@ -116,6 +116,7 @@ public sealed class FullScreenTestAd : Component
         if (Rewarding && !_rewarded && t >= Seconds - 1e-6)
         {
             _rewarded = true;
+            AdLedger.Of(Engine).Earned(this);
             Rewarded?.Invoke();
         }
         if (_close is not null && _close.SceneObject.ActiveSelf != CanClose) _close.SceneObject.SetActive(CanClose);

@@ -12,6 +12,7 @@ public sealed class TestAdScreens
 {
     readonly Engine _engine;
     readonly List<FullScreenTestAd> _fullScreen = new();
+    readonly List<TestBanner> _banners = new();
 
     TestAdScreens(Engine engine)
     {
@@ -27,7 +28,14 @@ public sealed class TestAdScreens
     /// <summary>The full-screen test ads showing now, oldest first.</summary>
     public IReadOnlyList<FullScreenTestAd> FullScreen => _fullScreen;
 
+    /// <summary>The banners and medium rectangles in existence now, shown or hidden, oldest first.</summary>
+    public IReadOnlyList<TestBanner> Banners => _banners;
+
     internal void Opened(FullScreenTestAd ad) => _fullScreen.Add(ad);
+
+    internal void Added(TestBanner banner) => _banners.Add(banner);
+
+    internal void Removed(TestBanner banner) => _banners.Remove(banner);
 
     internal void Closed(FullScreenTestAd ad) => _fullScreen.Remove(ad);
 

@@ -52,6 +52,7 @@ public sealed class TestBanner : Component
             $"Test Ad · {TestAdStyle.NetworkName(network)}\n{TestAdStyle.FormatName(kind)} {sizeDp.X:0}x{sizeDp.Y:0} · {unitId}",
             Vector2.Zero, Vector2.One, 12, Color.White, bold: true);
         canvas.SceneObject.SetActive(false);
+        TestAdScreens.Of(engine).Added(banner);
         return banner;
     }
 
@@ -86,6 +87,8 @@ public sealed class TestBanner : Component
     }
 
     protected override void LateUpdate() => Layout();
+
+    protected override void OnDestroy() => TestAdScreens.Of(Engine).Removed(this);
 
     void Layout()
     {

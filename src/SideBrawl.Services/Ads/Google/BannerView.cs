@@ -94,6 +94,7 @@ public sealed class BannerView
             Raise(OnAdImpressionRecorded);
             var paid = OnAdPaid;
             var value = AdValue.FromDollars(net.Format(_kind).RevenuePerImpression);
+            AdLedger.Of(net.Engine).Paid(value.Value / 1_000_000.0);
             if (paid is not null) _sdk.Deliver(() => paid(value));
         });
     }

@@ -96,6 +96,7 @@ public abstract class FullScreenAd
             Raise(OnAdImpressionRecorded);
             var paid = OnAdPaid;
             var value = AdValue.FromDollars(net.Format(_kind).RevenuePerImpression);
+            AdLedger.Of(net.Engine).Paid(value.Value / 1_000_000.0);
             if (paid is not null) _sdk.Deliver(() => paid(value));
             view.Clicked = () => Raise(OnAdClicked);
             if (onReward is not null) view.Rewarded = () => _sdk.Deliver(() => onReward(new Reward("coins", 1)));

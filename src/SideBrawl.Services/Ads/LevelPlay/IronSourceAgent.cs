@@ -112,7 +112,10 @@ public sealed partial class IronSourceAgent
             id.ToString("x8", System.Globalization.CultureInfo.InvariantCulture), _net.Format(kind).RevenuePerImpression);
     }
 
-    void Impression(IronSourceAdInfo info) =>
+    void Impression(IronSourceAdInfo info)
+    {
+        if (info.revenue is { } revenue) AdLedger.Of(Engine).Paid(revenue);
         _sdk.Events.ImpressionDataReady(new IronSourceImpressionData(info.adUnit, info.adNetwork, info.instanceName, info.instanceId,
             info.auctionId, "DefaultPlacement", "US", info.revenue, "BID"));
+    }
 }

@@ -133,7 +133,11 @@ public sealed partial class MaxSdk
         if (!unit.Shown || unit.Paid || unit.Info is null) return;
         unit.Paid = true;
         var info = unit.Info;
-        _net.Scheduler.After(0, () => events.RevenuePaid(unit.Id, info));
+        _net.Scheduler.After(0, () =>
+        {
+            events.RevenuePaid(unit.Id, info);
+            AdLedger.Of(_net.Engine).Paid(info.Revenue);
+        });
     }
 
     /// <summary>MAX's nine positions in the order of <see cref="ScreenAnchor"/>.</summary>

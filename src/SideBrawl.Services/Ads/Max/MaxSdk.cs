@@ -133,6 +133,7 @@ public sealed partial class MaxSdk
             var view = FullScreenTestAd.Open(_net, kind, id, info.NetworkName);
             events.Displayed(id, info);
             events.RevenuePaid(id, info);
+            AdLedger.Of(_net.Engine).Paid(info.Revenue);
             view.Clicked = () => events.Clicked(id, info);
             if (events is MaxRewardedEvents rewarded) view.Rewarded = () => rewarded.ReceivedReward(id, new MaxSdkBase.Reward("coins", 1), info);
             view.Closed = () =>

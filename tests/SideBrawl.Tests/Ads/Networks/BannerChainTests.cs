@@ -66,6 +66,42 @@ public class BannerChainTests
         Assert.Empty(rig.VisibleBanners());
     }
 
+    [Theory]
+    [InlineData("LevelPlay")]
+    [InlineData("Max")]
+    public void A_Google_banner_loading_over_another_networks_banner_takes_its_place_in_the_same_frame(string other)
+    {
+        var rig = new AdaptersRig(AdaptersRig.Profile());
+        rig.InitAndWait();
+        if (other == "Max") rig.Max.ShowBanner();
+        else rig.LevelPlay.ShowBanner();
+        Assert.True(rig.RunUntil(() => rig.VisibleBanners().Count == 1, 5));
+
+        rig.Google.ShowBanner();
+        var seen = new List<string>();
+        for (int frame = 0; frame < 5 * 60; frame++)
+        {
+            rig.Host.Step();
+            var shown = rig.VisibleBanners();
+            Assert.True(shown.Count <= 1, $"frame {frame}: {string.Join(" and ", shown.Select(b => b.Network))} at once");
+            var name = shown.Count == 1 ? shown[0].Network.ToString() : "none";
+            if (seen.Count == 0 || seen[^1] != name) seen.Add(name);
+        }
+        Assert.Equal([other, "Google"], seen);
+    }
+
+    [Fact]
+    public void A_Google_banner_hidden_before_it_loads_stays_hidden_when_it_loads()
+    {
+        var rig = new AdaptersRig(AdaptersRig.Profile());
+        rig.InitAndWait();
+        rig.Google.ShowBanner();
+        rig.Google.HideBanner();
+        rig.Host.RunSeconds(3);
+        Assert.Empty(rig.VisibleBanners());
+        Assert.Contains("kesto => Admob First Banner Loaded", rig.Log.Entries.Select(e => e.Text));
+    }
+
     [Fact]
     public void The_waits_are_real_time_so_a_paused_game_does_not_hold_the_chain()
     {

@@ -68,6 +68,8 @@ public class RemoteConfigTests : IDisposable
         Offline,
         NoContentFolder,
         NotAnObject,
+        ServerSwitchedToFailing,
+        NetworkReachesNothing,
     }
 
     [Theory]
@@ -75,6 +77,8 @@ public class RemoteConfigTests : IDisposable
     [InlineData(Fault.Offline, FetchFailureReason.Error)]
     [InlineData(Fault.NoContentFolder, FetchFailureReason.Error)]
     [InlineData(Fault.NotAnObject, FetchFailureReason.Invalid)]
+    [InlineData(Fault.ServerSwitchedToFailing, FetchFailureReason.Error)]
+    [InlineData(Fault.NetworkReachesNothing, FetchFailureReason.Error)]
     public void A_failed_fetch_reports_failure_and_keeps_the_active_values(Fault fault, FetchFailureReason reason)
     {
         var content = Path.Combine(_folder.Path, "content");
@@ -97,6 +101,8 @@ public class RemoteConfigTests : IDisposable
             case Fault.Offline: host.Engine.Web.Offline = true; break;
             case Fault.NoContentFolder: Directory.Delete(content, recursive: true); break;
             case Fault.NotAnObject: File.WriteAllText(file, """["MIA"]"""); break;
+            case Fault.ServerSwitchedToFailing: config.ServerFailing = true; break;
+            case Fault.NetworkReachesNothing: host.Engine.Web.Trouble.Unreachable = true; break;
         }
         var lines = new LogRecorder(host.Engine.Log);
 
@@ -108,6 +114,24 @@ public class RemoteConfigTests : IDisposable
         Assert.Equal((LastFetchStatus.Failure, reason, goodTime), (config.Info.LastFetchStatus, config.Info.LastFetchFailureReason, config.Info.FetchTime));
         Assert.Contains(lines.Entries, e => e.Level == LogLevel.Warning && e.Text.StartsWith("[RemoteConfig] fetch failed", StringComparison.Ordinal));
         Assert.Equal(profileFails ? "" : "MIA", config.GetValue("interstitial").StringValue);
+    }
+
+    [Fact]
+    public void A_server_failing_by_the_profile_serves_again_once_switched_back()
+    {
+        var host = Host(RemoteConfigProfile.Default with { FetchFails = true });
+        var config = FirebaseRemoteConfig.Of(host.Engine);
+        Assert.True(config.ServerFailing);
+        var failed = config.FetchAsync(TimeSpan.Zero);
+        Complete(host, failed);
+        Assert.Equal(LastFetchStatus.Failure, failed.Result);
+
+        config.ServerFailing = false;
+        var served = config.FetchAsync(TimeSpan.Zero);
+        Complete(host, served);
+        Complete(host, config.ActivateAsync());
+        Assert.Equal(LastFetchStatus.Success, served.Result);
+        Assert.Equal("AIM", config.GetValue("interstitial").StringValue);
     }
 
     static void Complete<T>(HeadlessHost host, ServiceOperation<T> operation) => Assert.True(host.RunUntil(() => operation.IsDone, 2));
