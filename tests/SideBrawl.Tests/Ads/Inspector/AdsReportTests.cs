@@ -100,20 +100,26 @@ public class AdsReportTests : IDisposable
         var report = AdsReport.Read(Path.Combine(data, "analytics-events.jsonl"), out var error);
         Assert.True(report is not null, error);
         var profile = AdProfiles.Load(AdProfiles.DefaultName, ContentLocator.Find(), out _)!;
-        int judged = 0;
+        // Each format on its own, and all of them pooled (a fill count against the sum of the rates).
+        double expected = 0, variance = 0;
+        long loads = 0, fills = 0;
         foreach (var row in report!.Rows)
         {
             long n = row.Fills + row.NoFills;
-            if (n < 10) continue;
+            if (n == 0) continue;
             double p = profile.Network(row.Network).For(row.Kind).FillRate;
             double bound = 3 * Math.Sqrt(p * (1 - p) / n);
             Assert.True(Math.Abs(row.FillRate!.Value - p) <= bound + 1e-9,
                 $"{row.Network} {row.Kind}: {row.Fills}/{n} filled, profile {p}, bound {bound:0.000}");
             // Every request comes back once, and at most one may still be under way at the end.
             Assert.InRange(row.Requests!.Value - n, 0, 1);
-            judged++;
+            expected += n * p;
+            variance += n * p * (1 - p);
+            loads += n;
+            fills += row.Fills;
         }
-        Assert.True(judged >= 3, report.ToText());
+        Assert.True(loads >= 50, report.ToText());
+        Assert.True(Math.Abs(fills - expected) <= 3 * Math.Sqrt(variance), $"{fills} of {loads} filled, {expected:0.0} expected\n{report.ToText()}");
     }
 
     public static TheoryData<string, string, string?> BrokenFiles => new()
