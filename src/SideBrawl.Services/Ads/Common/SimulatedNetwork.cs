@@ -22,6 +22,9 @@ internal sealed class SimulatedNetwork
         Viewer = profile.Viewer;
         Scheduler = ServiceScheduler.Of(engine);
         _random = new SeededRandom(StreamSeed(engine.Options.Seed, network));
+        // Made here, where the SDK is made (the main loop): the record tells the main loop by the thread that made it.
+        Overrides = AdFillOverrides.Of(engine);
+        Record = AdRequestRecord.Of(engine);
     }
 
     public Engine Engine { get; }
@@ -61,9 +64,9 @@ internal sealed class SimulatedNetwork
         return failed;
     }
 
-    AdFillOverrides Overrides => AdFillOverrides.Of(Engine);
+    AdFillOverrides Overrides { get; }
 
-    AdRequestRecord Record => AdRequestRecord.Of(Engine);
+    AdRequestRecord Record { get; }
 
     /// <summary>True with probability <paramref name="rate"/>; one draw whatever the rate.</summary>
     public bool Chance(double rate)
