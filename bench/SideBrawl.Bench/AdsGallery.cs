@@ -37,7 +37,7 @@ internal static class AdsGallery
     /// earlier run leaves it.
     /// </summary>
     internal sealed record Shot(string File, DeviceScreen? Device, Action<Engine> Setup, double Seconds, string? Scene = "TestArena",
-        bool CachedCatalogue = false);
+        bool CachedCatalogue = false, string? ProfileJson = null);
 
     internal static readonly List<Shot> Shots =
     [
@@ -115,6 +115,10 @@ internal static class AdsGallery
         new("inhouse-app-open.png", null, e => ShowInHouse(e, c => c.AppOpen), 1),
         // Consent is not required here, so Google's form stays away from the menu.
         new("more-games-strip.png", null, e => e.Services.Register(ConsentProfile.Default), 1.5, Scene: "Game", CachedCatalogue: true),
+        // The ads inspector over the practice yard.
+        new("inspector-rewarded.png", null, InspectorGallery.DuringRewarded, InspectorGallery.Seconds, ProfileJson: InspectorGallery.FillsProfile),
+        new("inspector-inhouse-banner.png", null, InspectorGallery.AfterChain, InspectorGallery.Seconds, ProfileJson: InspectorGallery.NoBannersProfile),
+        new("inspector-ads-removed.png", null, InspectorGallery.AdsRemoved, InspectorGallery.Seconds, ProfileJson: InspectorGallery.FillsProfile),
     ];
 
     public static int Run(string[] args)
@@ -167,9 +171,11 @@ internal static class AdsGallery
         if (Directory.Exists(data)) Directory.Delete(data, recursive: true);
         Directory.CreateDirectory(data);
         if (shot.CachedCatalogue) CacheCatalogue(data, InHouseImageType.Icon, "icons.json");
-        var (_, engine) = WindowGame.Start(new LaunchOptions { Scene = shot.Scene, Seed = 1, DataDir = data }, "ads", width, height);
+        // A shot of its own profile has it in force from the start, as --ad-profile does, so the ads layer's start-up uses it.
+        var atStart = shot.ProfileJson is null ? null : AdProfile.Parse(shot.ProfileJson, "gallery.json", out _);
+        var (_, engine) = WindowGame.Start(new LaunchOptions { Scene = shot.Scene, Seed = 1, DataDir = data, LoadedAdProfile = atStart }, "ads", width, height);
         var frame = new DesktopFrame(engine, null, renderer);
-        AdServices.Register(engine, AdProfile.Parse(Profile, "gallery.json", out _)!, shot.Device);
+        if (atStart is null) AdServices.Register(engine, AdProfile.Parse(Profile, "gallery.json", out _)!, shot.Device);
         // The picture shows the ad as a person sees it: nobody presses its buttons.
         TestAdScreens.Of(engine).SimulatedViewer = false;
         shot.Setup(engine);

@@ -15,6 +15,7 @@ var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(Strin
     ["soak"] = ("the campaign played headless by the bot with random extra input for hours (--sim-hours H, --seed S)", Soak.Run),
     ["window-soak"] = ("the campaign played by the bot with the ads on in a window in real time, memory and objects at each menu (--minutes M, --seed S, --ad-profile NAME)", WindowSoak.Run),
     ["ads"] = ("pictures of the test ads and the networks' debugging screens over the test scene (--out DIR, default docs/gallery/ads; --only FILE)", AdsGallery.Run),
+    ["inspector"] = ("window frame time of the busiest arena with the ads inspector closed and open, in alternating blocks of one run (--blocks N)", InspectorCost.Run),
     ["framedata"] = ("frame data of the heroes' moves measured by playing the practice yard (--hero N, --json, --doc FILE)", FrameData.Run),
     ["level"] = ("pictures of a level prefab along its street through the game camera (--out DIR, --level NAME)", LevelPreview.Run),
     ["sound"] = ("every clip measured per clip and per kind, the mixer under a crowded fight, render cost at 22.05 and 44.1 kHz (--json, --wav DIR, --doc FILE)", SoundReport.Run),

@@ -1,4 +1,5 @@
 using SideBrawl.Desktop.Boot;
+using SideBrawl.Desktop.Reports;
 using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Headless;
 using SideBrawl.Desktop.Validation;
@@ -34,6 +35,7 @@ internal static class Launcher
         try
         {
             if (options.ValidateContent) return ContentCheck.Run(options.ContentDir, output, errors);
+            if (options.AdsReport) return AdsReportCommand.Run(options, output, errors);
             if (!AdProfileOption.Load(options, errors)) return ExitBadArguments;
             if (options.Headless) return HeadlessRunner.Run(options, output, errors, game);
             // Checked before any window call: raylib crashes without a display.

@@ -26,6 +26,10 @@ internal static class CommandLine
           --screenshot FILE         in a window: save a PNG at the game time given by --at, then exit
           --validate-content [DIR]  check the content (DIR, default the program's own): load every file, spawn
                                     every prefab and scene headless; one line per problem, exit 1 when any
+          --ads-report [FILE]       print requests, fill, shows and revenue per ad network and format from an analytics
+                                    file (default: the data folder's analytics-events.jsonl) and the ad request record
+                                    beside it, then exit; exit 2 when a file is missing or garbled
+          --json                    with --ads-report: the same figures as one JSON object
           --at SECONDS              game time of the screenshot (default 1)
           --ad-profile NAME|FILE    the outside world's behaviour: ad fills, latency, failures, revenue, the viewer,
                                     the device (a profile of content/ads/profiles by name, or a file; default: default)
@@ -90,6 +94,17 @@ internal static class CommandLine
                     o.ContentDir = v;
                     break;
                 }
+                case "--ads-report":
+                {
+                    o.AdsReport = true;
+                    if (!TakeValue(out var v)) break;
+                    if (v.Length == 0 || v.IndexOfAny(Path.GetInvalidPathChars()) >= 0) return Fail($"--ads-report: '{v}' is not a valid file path", out error);
+                    o.AdsReportFile = v;
+                    break;
+                }
+                case "--json":
+                    o.Json = true;
+                    break;
                 case "--level" or "--hero":
                 {
                     if (!TakeValue(out var v)) return Fail($"{arg} needs a number", out error);
@@ -188,6 +203,10 @@ internal static class CommandLine
         if (o.RecordFile is not null && o.ReplayFile is not null) return Fail("--record and --replay cannot go together", out error);
         if (o.ValidateContent && (o.Headless || o.Autoplay || o.ScreenshotFile is not null || o.RecordFile is not null || o.ReplayFile is not null))
             return Fail("--validate-content runs on its own; it cannot go with options that play the game", out error);
+        if (o.Json && !o.AdsReport) return Fail("--json goes with --ads-report", out error);
+        if (o.AdsReport && (o.ValidateContent || o.Headless || o.Autoplay || o.ScreenshotFile is not null || o.FramesDir is not null ||
+                            o.RecordFile is not null || o.ReplayFile is not null))
+            return Fail("--ads-report runs on its own; it cannot go with options that play the game", out error);
         return o;
     }
 

@@ -47,6 +47,15 @@ internal sealed class LaunchOptions
     /// <summary>The content folder to check (or, set by tests, to play); null for the program's own.</summary>
     public string? ContentDir { get; set; }
 
+    /// <summary>Print the ads report and exit instead of playing.</summary>
+    public bool AdsReport { get; set; }
+
+    /// <summary>The analytics file the report reads; null for the data folder's.</summary>
+    public string? AdsReportFile { get; set; }
+
+    /// <summary>The report as one JSON object instead of a table.</summary>
+    public bool Json { get; set; }
+
     /// <summary>The data folder to use: the one given, else the user's data folder.</summary>
     public string ResolveDataDir()
     {

@@ -31,32 +31,43 @@ public sealed partial class AdsManager
     {
         var order = interstitial_value ?? throw new InvalidOperationException("the interstitial order has not arrived yet");
         bool shown = false;
+        InterstitialWalk.Begin(Engine.Time.RealTime);
         foreach (char code in order)
         {
             switch (code)
             {
                 case 'M':
-                    if (!shown && Max?.isInterstitialLoaded() == true)
+                    if (shown) InterstitialWalk.Note(code, OrderWalkStep.Passed);
+                    else if (Max?.isInterstitialLoaded() == true)
                     {
+                        InterstitialWalk.Note(code, OrderWalkStep.Chose);
                         ShowMaxAd();
                         shown = true;
                     }
+                    else InterstitialWalk.Note(code, OrderWalkStep.NotReady);
                     break;
                 case 'I':
-                    if (!shown && LevelPlay?.isInterstitialLoaded() == true)
+                    if (shown) InterstitialWalk.Note(code, OrderWalkStep.Passed);
+                    else if (LevelPlay?.isInterstitialLoaded() == true)
                     {
+                        InterstitialWalk.Note(code, OrderWalkStep.Chose);
                         ShowIronsourceAd();
                         shown = true;
                     }
+                    else InterstitialWalk.Note(code, OrderWalkStep.NotReady);
                     break;
                 case 'A':
-                    if (!shown && Google?.isInterstitialLoaded() == true)
+                    if (shown) InterstitialWalk.Note(code, OrderWalkStep.Passed);
+                    else if (Google?.isInterstitialLoaded() == true)
                     {
+                        InterstitialWalk.Note(code, OrderWalkStep.Chose);
                         ShowAdmobAd();
                         shown = true;
                     }
+                    else InterstitialWalk.Note(code, OrderWalkStep.NotReady);
                     break;
                 default:
+                    InterstitialWalk.Note(code, OrderWalkStep.Unknown);
                     UnknownInterstitialNetwork(code);
                     break;
             }

@@ -33,32 +33,43 @@ public sealed partial class AdsManager
     {
         var order = rewarded_value ?? throw new InvalidOperationException("the rewarded order has not arrived yet");
         bool shown = false;
+        RewardedWalk.Begin(Engine.Time.RealTime);
         foreach (char code in order)
         {
             switch (code)
             {
                 case 'M':
-                    if (!shown && Max?.isRewardedLoaded() == true)
+                    if (shown) RewardedWalk.Note(code, OrderWalkStep.Passed);
+                    else if (Max?.isRewardedLoaded() == true)
                     {
+                        RewardedWalk.Note(code, OrderWalkStep.Chose);
                         R_ShowMaxAd(rewardAction);
                         shown = true;
                     }
+                    else RewardedWalk.Note(code, OrderWalkStep.NotReady);
                     break;
                 case 'I':
-                    if (!shown && LevelPlay?.isRewardedLoaded() == true)
+                    if (shown) RewardedWalk.Note(code, OrderWalkStep.Passed);
+                    else if (LevelPlay?.isRewardedLoaded() == true)
                     {
+                        RewardedWalk.Note(code, OrderWalkStep.Chose);
                         R_ShowIronsourceAd(rewardAction);
                         shown = true;
                     }
+                    else RewardedWalk.Note(code, OrderWalkStep.NotReady);
                     break;
                 case 'A':
-                    if (!shown && Google?.RewardedLoaded == true)
+                    if (shown) RewardedWalk.Note(code, OrderWalkStep.Passed);
+                    else if (Google?.RewardedLoaded == true)
                     {
+                        RewardedWalk.Note(code, OrderWalkStep.Chose);
                         R_ShowAdmobAd(rewardAction);
                         shown = true;
                     }
+                    else RewardedWalk.Note(code, OrderWalkStep.NotReady);
                     break;
                 default:
+                    RewardedWalk.Note(code, OrderWalkStep.Unknown);
                     Log.Error("Unknown ad network: " + code);
                     MessagePopUp(NoAdTitle, NoAdText);
                     SetCanShowAppOpen(true);

@@ -9,6 +9,12 @@ public sealed partial class AdsManager
     /// <summary>What the ads did this run, for the run's summary.</summary>
     public AdsRunFigures Figures { get; } = new();
 
+    /// <summary>The last walk over the interstitial order, for the ads inspector.</summary>
+    public OrderWalk InterstitialWalk { get; } = new();
+
+    /// <summary>The last walk over the rewarded order, for the ads inspector.</summary>
+    public OrderWalk RewardedWalk { get; } = new();
+
     IInHouseAdSlots? InHouse => Engine.Services.Get<IInHouseAdSlots>();
 
     void SetCanShowAppOpen(bool value)

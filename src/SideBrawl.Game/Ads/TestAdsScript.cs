@@ -46,6 +46,9 @@ public sealed class TestAdsScript : Component
         RevertRemoveCP();
     }
 
+    /// <summary>Opens or closes the live ads inspector (F9 does the same).</summary>
+    public void AdsInspector() => Inspector.AdsInspector.For(Engine)?.Toggle();
+
     /// <summary>Opens or closes the native screen; the button turns green while it is open, red while closed.</summary>
     public void NativeState()
     {

@@ -66,6 +66,9 @@ public class CommandLineTests
     [InlineData("--size", "100x100")]
     [InlineData("--size", "-1920x1080")]
     [InlineData("--size", "1000x900", "--headless")]
+    [InlineData("--json")]
+    [InlineData("--ads-report", "--headless")]
+    [InlineData("--ads-report", "a.jsonl", "--autoplay")]
     public void Malformed_or_unknown_arguments_are_refused_with_a_reason(params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, out var error));

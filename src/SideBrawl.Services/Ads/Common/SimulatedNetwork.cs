@@ -22,6 +22,9 @@ internal sealed class SimulatedNetwork
         Viewer = profile.Viewer;
         Scheduler = ServiceScheduler.Of(engine);
         _random = new SeededRandom(StreamSeed(engine.Options.Seed, network));
+        // Made here, where the SDK is made (the main loop): the record tells the main loop by the thread that made it.
+        Overrides = AdFillOverrides.Of(engine);
+        Record = AdRequestRecord.Of(engine);
     }
 
     public Engine Engine { get; }
@@ -36,18 +39,34 @@ internal sealed class SimulatedNetwork
 
     public AdFormatProfile Format(AdKind kind) => Profile.For(kind);
 
-    /// <summary>Draws a load's outcome: whether it fills and how many real seconds it takes.</summary>
-    public (bool Filled, double Seconds) DrawLoad(AdKind kind)
+    /// <summary>
+    /// Draws a load's outcome: whether it fills and how many real seconds it takes (after
+    /// <paramref name="wait"/>, the time the SDK holds the load back first). A fill forced from the
+    /// inspector wins over the profile's rate. The request and its outcome go to the request record.
+    /// </summary>
+    public (bool Filled, double Seconds) DrawLoad(AdKind kind, double wait = 0)
     {
         var f = Profile.For(kind);
         // Always two draws, so a change of fill rate does not shift the later latencies.
         bool filled = Chance(f.FillRate);
         double seconds = f.MinLoadSeconds + (f.MaxLoadSeconds - f.MinLoadSeconds) * _random.Value;
+        var forced = Overrides.Forced(Network, kind);
+        if (forced is { } fill) filled = fill;
+        Record.Requested(Network, kind, filled, wait + seconds, forced is not null);
         return (filled, seconds);
     }
 
     /// <summary>Whether showing a loaded ad of this format fails.</summary>
-    public bool DrawShowFailure(AdKind kind) => Chance(Profile.For(kind).ShowFailureRate);
+    public bool DrawShowFailure(AdKind kind)
+    {
+        bool failed = Chance(Profile.For(kind).ShowFailureRate);
+        if (failed) Record.ShowFailed(Network, kind);
+        return failed;
+    }
+
+    AdFillOverrides Overrides { get; }
+
+    AdRequestRecord Record { get; }
 
     /// <summary>True with probability <paramref name="rate"/>; one draw whatever the rate.</summary>
     public bool Chance(double rate)

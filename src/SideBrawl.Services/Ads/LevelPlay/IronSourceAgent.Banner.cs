@@ -28,7 +28,7 @@ public sealed partial class IronSourceAgent
         _banner = slot;
         var sizeDp = SizeDp(size);
         var kind = sizeDp.Y >= 250 ? AdKind.MediumRectangle : AdKind.Banner;
-        var (filled, seconds) = _net.DrawLoad(AdKind.Banner);
+        var (filled, seconds) = _net.DrawLoad(AdKind.Banner, wait);
         _net.Scheduler.After(wait + seconds, () =>
         {
             if (slot.Destroyed) return;

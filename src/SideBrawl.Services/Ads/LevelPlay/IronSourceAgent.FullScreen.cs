@@ -55,7 +55,7 @@ public sealed partial class IronSourceAgent
             return;
         }
         slot.Loading = true;
-        var (filled, seconds) = _net.DrawLoad(slot.Kind);
+        var (filled, seconds) = _net.DrawLoad(slot.Kind, wait);
         _net.Scheduler.After(wait + seconds, () =>
         {
             slot.Loading = false;
