@@ -25,6 +25,11 @@ public sealed class AutoplayBot : IInputSource
     const float DepthTolerance = 0.55f;
     const float PackReachHeight = 0.5f;
 
+    /// <summary>How far in depth an enemy's blow reaches the hero (half its hit depth, with a little room).</summary>
+    const float BlockDepth = 1.25f;
+
+    SceneObject? _missedAttacker;
+
     /// <summary>How often an attack seen starting close by is blocked.</summary>
     const float BlockChance = 0.85f;
 
@@ -96,11 +101,6 @@ public sealed class AutoplayBot : IInputSource
     void Think()
     {
         ref readonly var hero = ref _view.Hero;
-        if (_frame < _blockUntil)
-        {
-            _keys.Hold(BotAction.Defend);
-            return;
-        }
         if (ConsiderBlock(hero)) return;
         if (_jumpKickAt >= 0)
         {
@@ -121,27 +121,61 @@ public sealed class AutoplayBot : IInputSource
         Fight(hero);
     }
 
-    /// <summary>Holds "Defend" now and then when an enemy close by starts an attack toward the hero.</summary>
+    /// <summary>
+    /// Holds "Defend" toward an enemy close by whose blow is under way, for as long as it swings
+    /// (most seen starting; one that was already swinging when the hero came free too), and
+    /// steps back out of reach of a blow the guard cannot stop.
+    /// </summary>
     bool ConsiderBlock(in BotUnit hero)
     {
-        if (IsBusy(hero.State) && hero.State != UNITSTATE.IDLE) return false;
+        if (hero.State is not (UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.DEFEND or UNITSTATE.RUN)) return false;
         var enemies = _view.Enemies;
+        int threat = -1;
+        float nearest = float.MaxValue;
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (!e.IsAttacking || e.PreviousState == e.State) continue;
+            if (!e.IsAttacking) continue;
             float dx = hero.Position.X - e.Position.X;
-            if (MathF.Abs(dx) > 2.2f || MathF.Abs(hero.Position.Z - e.Position.Z) > 0.7f) continue;
+            // Enemy blows reach a unit's depth either side of their line.
+            if (MathF.Abs(dx) > 2.2f || MathF.Abs(hero.Position.Z - e.Position.Z) > BlockDepth) continue;
             if (e.FacingX * dx <= 0f) continue;
-            if (_random.Value > BlockChance) continue;
-            // Face the attacker first, or the block would not hold.
-            Face(hero, e.Position.X);
-            _blockUntil = _frame + 1 + _random.Range(16, 34);
-            _restUntil = _blockUntil + _random.Range(2, 8);
-            _chainLeft = 0;
+            if (e.PreviousState != e.State)
+            {
+                // A thumb is not always quick enough: some blows seen starting get through.
+                if (_random.Value > BlockChance) _missedAttacker = e.Unit;
+                else if (ReferenceEquals(_missedAttacker, e.Unit)) _missedAttacker = null;
+            }
+            if (ReferenceEquals(_missedAttacker, e.Unit)) continue;
+            if (MathF.Abs(dx) < nearest)
+            {
+                nearest = MathF.Abs(dx);
+                threat = i;
+            }
+        }
+        if (threat < 0)
+        {
+            if (_frame >= _blockUntil) return false;
+            // A moment's guard after the blow, as a hand comes off a button.
+            _keys.Hold(BotAction.Defend);
             return true;
         }
-        return false;
+        var attacker = enemies[threat];
+        _chainLeft = 0;
+        _restUntil = _frame + _random.Range(2, 8);
+        if (attacker.Unblockable)
+        {
+            // Back off along the street, away from the swing, and out of its line in depth.
+            HoldToward(hero.Position.X - attacker.Position.X);
+            _keys.Hold(hero.Position.Z >= attacker.Position.Z ? BotAction.Down : BotAction.Up);
+            _blockUntil = _frame;
+            return true;
+        }
+        // Face the attacker first, or the block would not hold.
+        if (!Faces(hero, attacker.Position.X)) Face(hero, attacker.Position.X);
+        _keys.Hold(BotAction.Defend);
+        _blockUntil = _frame + _random.Range(3, 8);
+        return true;
     }
 
     bool TakeHealth(in BotUnit hero)
