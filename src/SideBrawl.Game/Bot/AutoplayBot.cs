@@ -28,6 +28,13 @@ public sealed class AutoplayBot : IInputSource
     /// <summary>How far in depth an enemy's blow reaches the hero (half its hit depth, with a little room).</summary>
     const float BlockDepth = 1.25f;
 
+    /// <summary>How far down the street, and how near the hero's line in depth, a raised gun is guarded against.</summary>
+    const float ShotReach = 9f;
+    const float ShotDepth = 0.6f;
+
+    /// <summary>How fast a shot crosses the street (units a second), to keep the guard up until it arrives.</summary>
+    const float BulletSpeed = 9f;
+
     SceneObject? _missedAttacker;
 
     /// <summary>How often an attack seen starting close by is blocked.</summary>
@@ -135,10 +142,14 @@ public sealed class AutoplayBot : IInputSource
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (!e.IsAttacking) continue;
             float dx = hero.Position.X - e.Position.X;
+            if (e.State == UNITSTATE.USEWEAPON)
+            {
+                // A gun raised along the hero's line: its bullet flies straight down the street.
+                if (MathF.Abs(dx) > ShotReach || MathF.Abs(hero.Position.Z - e.Position.Z) > ShotDepth) continue;
+            }
             // Enemy blows reach a unit's depth either side of their line.
-            if (MathF.Abs(dx) > 2.2f || MathF.Abs(hero.Position.Z - e.Position.Z) > BlockDepth) continue;
+            else if (!e.IsAttacking || MathF.Abs(dx) > 2.2f || MathF.Abs(hero.Position.Z - e.Position.Z) > BlockDepth) continue;
             if (e.FacingX * dx <= 0f) continue;
             if (e.PreviousState != e.State)
             {
@@ -174,7 +185,9 @@ public sealed class AutoplayBot : IInputSource
         // Face the attacker first, or the block would not hold.
         if (!Faces(hero, attacker.Position.X)) Face(hero, attacker.Position.X);
         _keys.Hold(BotAction.Defend);
-        _blockUntil = _frame + _random.Range(3, 8);
+        // A shot is still on its way when the gun comes down.
+        int flight = attacker.State == UNITSTATE.USEWEAPON ? (int)(nearest * 60f / BulletSpeed) : 0;
+        _blockUntil = _frame + flight + _random.Range(3, 8);
         return true;
     }
 
