@@ -108,6 +108,7 @@ public sealed class AutoplayBot : IInputSource
     void Think()
     {
         ref readonly var hero = ref _view.Hero;
+        NoteFinisherEnd(hero);
         if (ConsiderBlock(hero)) return;
         if (_jumpKickAt >= 0)
         {
@@ -190,6 +191,37 @@ public sealed class AutoplayBot : IInputSource
         _blockUntil = _frame + flight + _random.Range(3, 8);
         return true;
     }
+
+    /// <summary>
+    /// The finishing move holds every enemy still and hurts only those its closing blow reaches, so
+    /// one that hurt nobody, pressed again and again, would hold the fight still for good.
+    /// </summary>
+    void NoteFinisherEnd(in BotUnit hero)
+    {
+        bool playing = hero.State == UNITSTATE.COMBOHIT;
+        int health = EnemyHealth();
+        if (playing && !_finisherPlaying) _healthBeforeFinisher = health;
+        // One whose closing blow hurt nobody (all out of its reach) is not tried again for a while.
+        if (_finisherPlaying && !playing && health >= _healthBeforeFinisher)
+            _finisherOffUntil = Math.Max(_finisherOffUntil, _frame + _random.Range(FinisherRestMin, FinisherRestMax));
+        _finisherPlaying = playing;
+    }
+
+    /// <summary>The enemies' health bars added up.</summary>
+    int EnemyHealth()
+    {
+        int sum = 0;
+        var enemies = _view.Enemies;
+        for (int i = 0; i < enemies.Count; i++) sum += enemies[i].Hp;
+        return sum;
+    }
+
+    int _healthBeforeFinisher;
+
+    const int FinisherRestMin = 150;
+    const int FinisherRestMax = 270;
+
+    bool _finisherPlaying;
 
     bool TakeHealth(in BotUnit hero)
     {
@@ -402,7 +434,7 @@ public sealed class AutoplayBot : IInputSource
         if (hero.State is UNITSTATE.HIT or UNITSTATE.KNOCKDOWN or UNITSTATE.KNOCKDOWNGROUNDED or UNITSTATE.STANDUP) return;
         if (_chainLeft <= 0)
         {
-            if (_random.Value < 0.12f && _keys.IsBound(BotAction.ComboKick))
+            if (_random.Value < 0.12f && _frame >= _finisherOffUntil && _keys.IsBound(BotAction.ComboKick))
             {
                 _keys.Tap(BotAction.ComboKick);
                 _nextPress = _frame + _random.Range(30, 45);
