@@ -109,7 +109,8 @@ public sealed class AutoplayBot : IInputSource
     {
         ref readonly var hero = ref _view.Hero;
         NoteFinisherEnd(hero);
-        if (ConsiderBlock(hero)) return;
+        NoteProgress(hero);
+        if (_frame >= _pressOnUntil && ConsiderBlock(hero)) return;
         if (_jumpKickAt >= 0)
         {
             if (_frame >= _jumpKickAt)
@@ -217,6 +218,33 @@ public sealed class AutoplayBot : IInputSource
     }
 
     int _healthBeforeFinisher;
+
+    /// <summary>
+    /// A fight in which nobody has been hurt for a long while (the hero guarding blow after blow,
+    /// or circling one it cannot line up with) is a stand-off: for a few seconds the bot stops
+    /// guarding and goes straight at the nearest enemy.
+    /// </summary>
+    void NoteProgress(in BotUnit hero)
+    {
+        int health = EnemyHealth() + hero.Hp;
+        if (_view.Enemies.Count == 0 || health != _progressHealth)
+        {
+            _progressHealth = health;
+            _progressSince = _frame;
+            return;
+        }
+        if (_frame - _progressSince < StandOffFrames) return;
+        _progressSince = _frame;
+        _pressOnUntil = _frame + PressOnFrames;
+        _finisherOffUntil = Math.Max(_finisherOffUntil, _pressOnUntil);
+    }
+
+    const int StandOffFrames = 900;
+    const int PressOnFrames = 300;
+
+    int _progressHealth;
+    long _progressSince;
+    long _pressOnUntil;
 
     const int FinisherRestMin = 150;
     const int FinisherRestMax = 270;
@@ -377,7 +405,7 @@ public sealed class AutoplayBot : IInputSource
         // Near a standing barrier the hero fights from the barrier's side, so enemies it drives
         // back go into the open street instead of out of reach past the barrier.
         // An enemy already at the barrier has nowhere further to go.
-        if (BarrierAhead(t.X, out float barrierX) && t.X - barrierX is < 9f and > 2.2f && side > 0f)
+        if (_frame >= _pressOnUntil && BarrierAhead(t.X, out float barrierX) && t.X - barrierX is < 9f and > 2.2f && side > 0f)
         {
             if (IsBusy(hero.State)) return;
             _chainLeft = 0;
