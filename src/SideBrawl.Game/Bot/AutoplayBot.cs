@@ -25,6 +25,18 @@ public sealed class AutoplayBot : IInputSource
     const float DepthTolerance = 0.55f;
     const float PackReachHeight = 0.5f;
 
+    /// <summary>How far in depth an enemy's blow reaches the hero (half its hit depth, with a little room).</summary>
+    const float BlockDepth = 1.25f;
+
+    /// <summary>How far down the street, and how near the hero's line in depth, a raised gun is guarded against.</summary>
+    const float ShotReach = 9f;
+    const float ShotDepth = 0.6f;
+
+    /// <summary>How fast a shot crosses the street (units a second), to keep the guard up until it arrives.</summary>
+    const float BulletSpeed = 9f;
+
+    SceneObject? _missedAttacker;
+
     /// <summary>How often an attack seen starting close by is blocked.</summary>
     const float BlockChance = 0.85f;
 
@@ -96,12 +108,9 @@ public sealed class AutoplayBot : IInputSource
     void Think()
     {
         ref readonly var hero = ref _view.Hero;
-        if (_frame < _blockUntil)
-        {
-            _keys.Hold(BotAction.Defend);
-            return;
-        }
-        if (ConsiderBlock(hero)) return;
+        NoteFinisherEnd(hero);
+        NoteProgress(hero);
+        if (_frame >= _pressOnUntil && ConsiderBlock(hero)) return;
         if (_jumpKickAt >= 0)
         {
             if (_frame >= _jumpKickAt)
@@ -121,28 +130,126 @@ public sealed class AutoplayBot : IInputSource
         Fight(hero);
     }
 
-    /// <summary>Holds "Defend" now and then when an enemy close by starts an attack toward the hero.</summary>
+    /// <summary>
+    /// Holds "Defend" toward an enemy close by whose blow is under way, for as long as it swings
+    /// (most seen starting; one that was already swinging when the hero came free too), and
+    /// steps back out of reach of a blow the guard cannot stop.
+    /// </summary>
     bool ConsiderBlock(in BotUnit hero)
     {
-        if (IsBusy(hero.State) && hero.State != UNITSTATE.IDLE) return false;
+        if (hero.State is not (UNITSTATE.IDLE or UNITSTATE.WALK or UNITSTATE.DEFEND or UNITSTATE.RUN)) return false;
         var enemies = _view.Enemies;
+        int threat = -1;
+        float nearest = float.MaxValue;
         for (int i = 0; i < enemies.Count; i++)
         {
             var e = enemies[i];
-            if (!e.IsAttacking || e.PreviousState == e.State) continue;
             float dx = hero.Position.X - e.Position.X;
-            if (MathF.Abs(dx) > 2.2f || MathF.Abs(hero.Position.Z - e.Position.Z) > 0.7f) continue;
+            if (e.State == UNITSTATE.USEWEAPON)
+            {
+                // A gun raised along the hero's line: its bullet flies straight down the street.
+                if (MathF.Abs(dx) > ShotReach || MathF.Abs(hero.Position.Z - e.Position.Z) > ShotDepth) continue;
+            }
+            // Enemy blows reach a unit's depth either side of their line.
+            else if (!e.IsAttacking || MathF.Abs(dx) > 2.2f || MathF.Abs(hero.Position.Z - e.Position.Z) > BlockDepth) continue;
             if (e.FacingX * dx <= 0f) continue;
-            if (_random.Value > BlockChance) continue;
-            // Face the attacker first, or the block would not hold.
-            Face(hero, e.Position.X);
-            _blockUntil = _frame + 1 + _random.Range(16, 34);
-            _restUntil = _blockUntil + _random.Range(2, 8);
-            _chainLeft = 0;
+            if (e.PreviousState != e.State)
+            {
+                // A thumb is not always quick enough: some blows seen starting get through.
+                if (_random.Value > BlockChance) _missedAttacker = e.Unit;
+                else if (ReferenceEquals(_missedAttacker, e.Unit)) _missedAttacker = null;
+            }
+            if (ReferenceEquals(_missedAttacker, e.Unit)) continue;
+            if (MathF.Abs(dx) < nearest)
+            {
+                nearest = MathF.Abs(dx);
+                threat = i;
+            }
+        }
+        if (threat < 0)
+        {
+            if (_frame >= _blockUntil) return false;
+            // A moment's guard after the blow, as a hand comes off a button.
+            _keys.Hold(BotAction.Defend);
             return true;
         }
-        return false;
+        var attacker = enemies[threat];
+        _chainLeft = 0;
+        _restUntil = _frame + _random.Range(2, 8);
+        if (attacker.Unblockable)
+        {
+            // Back off along the street, away from the swing, and out of its line in depth.
+            HoldToward(hero.Position.X - attacker.Position.X);
+            _keys.Hold(hero.Position.Z >= attacker.Position.Z ? BotAction.Down : BotAction.Up);
+            _blockUntil = _frame;
+            return true;
+        }
+        // Face the attacker first, or the block would not hold.
+        if (!Faces(hero, attacker.Position.X)) Face(hero, attacker.Position.X);
+        _keys.Hold(BotAction.Defend);
+        // A shot is still on its way when the gun comes down.
+        int flight = attacker.State == UNITSTATE.USEWEAPON ? (int)(nearest * 60f / BulletSpeed) : 0;
+        _blockUntil = _frame + flight + _random.Range(3, 8);
+        return true;
     }
+
+    /// <summary>
+    /// The finishing move holds every enemy still and hurts only those its closing blow reaches, so
+    /// one that hurt nobody, pressed again and again, would hold the fight still for good.
+    /// </summary>
+    void NoteFinisherEnd(in BotUnit hero)
+    {
+        bool playing = hero.State == UNITSTATE.COMBOHIT;
+        int health = EnemyHealth();
+        if (playing && !_finisherPlaying) _healthBeforeFinisher = health;
+        // One whose closing blow hurt nobody (all out of its reach) is not tried again for a while.
+        if (_finisherPlaying && !playing && health >= _healthBeforeFinisher)
+            _finisherOffUntil = Math.Max(_finisherOffUntil, _frame + _random.Range(FinisherRestMin, FinisherRestMax));
+        _finisherPlaying = playing;
+    }
+
+    /// <summary>The enemies' health bars added up.</summary>
+    int EnemyHealth()
+    {
+        int sum = 0;
+        var enemies = _view.Enemies;
+        for (int i = 0; i < enemies.Count; i++) sum += enemies[i].Hp;
+        return sum;
+    }
+
+    int _healthBeforeFinisher;
+
+    /// <summary>
+    /// A fight in which nobody has been hurt for a long while (the hero guarding blow after blow,
+    /// or circling one it cannot line up with) is a stand-off: for a few seconds the bot stops
+    /// guarding and goes straight at the nearest enemy.
+    /// </summary>
+    void NoteProgress(in BotUnit hero)
+    {
+        int health = EnemyHealth() + hero.Hp;
+        if (_view.Enemies.Count == 0 || health != _progressHealth)
+        {
+            _progressHealth = health;
+            _progressSince = _frame;
+            return;
+        }
+        if (_frame - _progressSince < StandOffFrames) return;
+        _progressSince = _frame;
+        _pressOnUntil = _frame + PressOnFrames;
+        _finisherOffUntil = Math.Max(_finisherOffUntil, _pressOnUntil);
+    }
+
+    const int StandOffFrames = 900;
+    const int PressOnFrames = 300;
+
+    int _progressHealth;
+    long _progressSince;
+    long _pressOnUntil;
+
+    const int FinisherRestMin = 150;
+    const int FinisherRestMax = 270;
+
+    bool _finisherPlaying;
 
     bool TakeHealth(in BotUnit hero)
     {
@@ -298,7 +405,7 @@ public sealed class AutoplayBot : IInputSource
         // Near a standing barrier the hero fights from the barrier's side, so enemies it drives
         // back go into the open street instead of out of reach past the barrier.
         // An enemy already at the barrier has nowhere further to go.
-        if (BarrierAhead(t.X, out float barrierX) && t.X - barrierX is < 9f and > 2.2f && side > 0f)
+        if (_frame >= _pressOnUntil && BarrierAhead(t.X, out float barrierX) && t.X - barrierX is < 9f and > 2.2f && side > 0f)
         {
             if (IsBusy(hero.State)) return;
             _chainLeft = 0;
@@ -355,7 +462,7 @@ public sealed class AutoplayBot : IInputSource
         if (hero.State is UNITSTATE.HIT or UNITSTATE.KNOCKDOWN or UNITSTATE.KNOCKDOWNGROUNDED or UNITSTATE.STANDUP) return;
         if (_chainLeft <= 0)
         {
-            if (_random.Value < 0.12f && _keys.IsBound(BotAction.ComboKick))
+            if (_random.Value < 0.12f && _frame >= _finisherOffUntil && _keys.IsBound(BotAction.ComboKick))
             {
                 _keys.Tap(BotAction.ComboKick);
                 _nextPress = _frame + _random.Range(30, 45);

@@ -13,6 +13,8 @@ public struct BotUnit
     public UNITSTATE State;
     /// <summary>The state in the frame before, to see an attack start.</summary>
     public UNITSTATE PreviousState;
+    /// <summary>An enemy swinging a blow the guard does not stop (a heavy's slam looks it).</summary>
+    public bool Unblockable;
     public int Hp;
     public int MaxHp;
 

@@ -79,10 +79,13 @@ public sealed class BotView
     {
         unit.Unit = obj;
         unit.Position = obj.Transform.Position;
-        // Units look along ±Z for their facing: screen-right (world -X) is +Z.
-        unit.FacingX = -obj.Transform.Forward.Z;
+        // Units look along ±Z for their facing. The hero's model looks along +Z when it faces
+        // screen-right (world -X); an enemy's the other way round, along -Z.
+        var enemy = obj.GetComponent<EnemyActions>();
+        unit.FacingX = enemy is null ? -obj.Transform.Forward.Z : obj.Transform.Forward.Z;
         // Enemies show what they do through their own state; the hero through its unit state.
-        unit.State = obj.GetComponent<EnemyActions>() is { } enemy ? enemy.enemyState : obj.GetComponent<UnitState>()?.currentState ?? UNITSTATE.IDLE;
+        unit.State = enemy is not null ? enemy.enemyState : obj.GetComponent<UnitState>()?.currentState ?? UNITSTATE.IDLE;
+        unit.Unblockable = enemy is { enemyState: UNITSTATE.ATTACK, lastAttack.DefenceOverride: true };
         var health = obj.GetComponent<HealthSystem>();
         if (health is null) return false;
         unit.Hp = health.CurrentHp;
