@@ -33,7 +33,7 @@ internal static class AllFigures
         }
 
         Note("measuring: headless simulation speed of level 1 ...");
-        var sim = SimSpeed.Measure(plays: 3);
+        var sim = SimSpeed.Measure(plays: 5);
         Note("measuring: frame cost with 10, 50 and 200 enemies ...");
         ArenaScaling.Measure(10, 300, 300); // warm-up
         var s10 = ArenaScaling.Measure(10);
@@ -90,7 +90,7 @@ internal static class AllFigures
         string F(string key, string unit) => figures[key] is { } v ? v.ToString("0.###", ci) + unit : "n/a";
         Console.WriteLine();
         Console.WriteLine($"{"figure",-28} {"value",-16} {"goal",-14} note");
-        Row("simSpeedLevel1", F("simSpeedLevel1", "x"), ">= 1000x", string.Create(ci, $"{LevelRun.SimSeconds(sim.Frames):0.0} s of play in {sim.Frames} frames, {sim.Outcome}"));
+        Row("simSpeedLevel1", F("simSpeedLevel1", "x"), ">= 1000x", string.Create(ci, $"{LevelRun.SimSeconds(sim.Frames):0.0} s of play in {sim.Frames} frames, {sim.Outcome}, median of 5 plays"));
         Row("msPerFrame10", F("msPerFrame10", " ms"), "", string.Create(ci, $"{s10.Alive} in the fight, {s10.Engaged} engaging"));
         Row("msPerFrame50", F("msPerFrame50", " ms"), "", string.Create(ci, $"{s50.Alive} in the fight, {s50.Engaged} engaging"));
         Row("msPerFrame200", F("msPerFrame200", " ms"), "< 2 ms", string.Create(ci, $"{s200.Alive} in the fight, {s200.Engaged} engaging"));

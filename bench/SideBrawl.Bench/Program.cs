@@ -5,7 +5,7 @@ using SideBrawl.Bench;
 var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(StringComparer.Ordinal)
 {
     ["all"] = ("every figure of the frame budget as a table (--json: one JSON object)", AllFigures.Run),
-    ["sim"] = ("simulated seconds per real second of the first level played headless by the bot (--plays N)", SimSpeed.Run),
+    ["sim"] = ("simulated seconds per real second of the first level played headless by the bot, median of N plays (--plays N, --frames: how the wall time splits between frames)", SimSpeed.Run),
     ["scale"] = ("ms per headless frame with 10, 50 and 200 enemies fighting around the hero (or the counts given; --frames N, --warmup N)", ArenaScaling.Run),
     ["alloc"] = ("managed bytes per frame of the first level played headless", HeadlessAllocations.Run),
     ["window"] = ("window frame time and allocations of the busiest arena at 1280x720, split into step, scene, UI and swap, with processor time per frame (--no-msaa, --msaa, --frames N, --types)", WindowMode.Run),

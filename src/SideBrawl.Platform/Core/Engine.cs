@@ -384,23 +384,31 @@ public sealed partial class Engine
 
     void RunStarts()
     {
+        // Components waiting for their first enabled frame stay queued; the queue is only
+        // compacted when an entry has started or gone, not rewritten every frame.
+        bool finished = false;
         for (int i = 0; i < _startQueue.Count; i++)
         {
             var c = _startQueue[i];
-            if (c.IsDestroyed || c.Started) continue;
+            if (c.IsDestroyed || c.Started)
+            {
+                finished = true;
+                continue;
+            }
             if (!c.IsActiveAndEnabled)
             {
                 // Waits for its first enabled frame.
                 continue;
             }
             c.Started = true;
+            finished = true;
             if ((c.Hooks & HookMask.Start) != 0) Call(c, HookMask.Start);
             if (c.IsDestroyed) continue;
             if ((c.Hooks & HookMask.FixedUpdate) != 0) _fixedUpdates.Add(c);
             if ((c.Hooks & HookMask.Update) != 0) _updates.Add(c);
             if ((c.Hooks & HookMask.LateUpdate) != 0) _lateUpdates.Add(c);
         }
-        _startQueue.RemoveAll(static c => c.Started || c.IsDestroyed);
+        if (finished) _startQueue.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
 
     void RunList(List<Component> list, HookMask hook)

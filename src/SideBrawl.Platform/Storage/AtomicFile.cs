@@ -11,9 +11,14 @@ internal static class AtomicFile
 
     public static string TempPathFor(string path) => path + TempSuffix;
 
-    /// <summary>Writes the file; throws the I/O failure so callers can log it their way.</summary>
+    /// <summary>
+    /// Writes the file; throws the I/O failure so callers can log it their way. A file that
+    /// already holds exactly these bytes is left as it is: rewriting it would cost a flush to
+    /// disk (often the slowest thing a frame does) for the same contents.
+    /// </summary>
     public static void Write(string path, ReadOnlySpan<byte> bytes)
     {
+        if (Holds(path, bytes)) return;
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var temp = TempPathFor(path);
@@ -30,6 +35,21 @@ internal static class AtomicFile
         {
             TryDelete(temp);
             throw;
+        }
+    }
+
+    /// <summary>Whether the file exists and its bytes are <paramref name="bytes"/>; false when it cannot be read.</summary>
+    static bool Holds(string path, ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists || info.Length != bytes.Length) return false;
+            return File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

@@ -133,6 +133,9 @@ public class ShippedPlacementsTests : IDisposable
         Assert.Equal("SideBrawl", splash.AppName!.text);
         Assert.Same(Engine.Resources.Load<Texture2D>(InHouseAppOpen.IconResource), splash.AppIcon!.texture);
         Assert.Equal((256, 256), (splash.AppIcon.texture!.Width, splash.AppIcon.texture.Height));
+        // Painted only once something reads it (nothing does headless); then it is the glove over its burst.
+        Assert.False(splash.AppIcon.texture.IsPainted);
+        Assert.True(splash.AppIcon.texture.GetPixel(128, 100).a > 0.99f);
         Assert.Equal(InHouseAppOpen.StartState, splash.anim!.CurrentStateName);
         Assert.Contains(placement.AppName!.text, ShippedTitles);
         Assert.NotEqual(splash.AppName.text, placement.AppName.text);

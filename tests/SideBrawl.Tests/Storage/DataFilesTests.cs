@@ -109,4 +109,24 @@ public class DataFilesTests : IDisposable
         files.WriteBytes("bom.json", Encoding.UTF8.GetPreamble().Concat(Encoding.UTF8.GetBytes("{}")).ToArray());
         Assert.Equal("{}", files.ReadText("bom.json"));
     }
+
+    [Theory]
+    [InlineData(new byte[] { 1, 2, 3 }, false)]
+    [InlineData(new byte[] { 1, 2, 4 }, true)]
+    [InlineData(new byte[] { 1, 2 }, true)]
+    [InlineData(new byte[] { 1, 2, 3, 0 }, true)]
+    public void A_file_is_rewritten_only_when_its_bytes_change(byte[] second, bool rewritten)
+    {
+        var files = new DataFiles(_log, DataFolder);
+        Assert.True(files.WriteBytes("cache.png", new byte[] { 1, 2, 3 }));
+        var path = files.GetPath("cache.png")!;
+        var old = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(path, old);
+
+        Assert.True(files.WriteBytes("cache.png", second));
+
+        Assert.Equal(second, files.ReadBytes("cache.png"));
+        Assert.Equal(rewritten, File.GetLastWriteTimeUtc(path) != old);
+        Assert.False(File.Exists(path + ".tmp"));
+    }
 }

@@ -18,7 +18,11 @@ public static class AppIcon
 
     static readonly Color Ink = Hex(0x0B0E1A);
 
-    public static void Register() => ContentFormat.RegisterAssetFactory(AssetType, static source => Paint(source.Name));
+    // Painted when first drawn: the splash that shows it is also shown in runs that draw nothing.
+    public static void Register() =>
+        ContentFormat.RegisterAssetFactory(AssetType, static source => Deferred(source.Name));
+
+    static Texture2D Deferred(string name) => Texture2D.Painted(name, Size, Size, () => Paint(name));
 
     public static void Unregister() => ContentFormat.RemoveAssetFactory(AssetType);
 
