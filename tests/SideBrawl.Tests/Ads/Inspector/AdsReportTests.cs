@@ -57,16 +57,18 @@ public class AdsReportTests : IDisposable
         // network/format: requests, fills, shows, ends, failures, revenue in micro-dollars
         (string Row, long Requests, long Fills, long Shows, long Ends, long Failures, long Micros)[] expected =
         [
-            ("google/banner", 9, 8, 8, 0, 0, 3600),
-            ("google/interstitial", 3, 1, 1, 1, 0, 7500),
-            ("google/rewarded", 2, 1, 0, 0, 0, 0),
+            ("google/banner", 8, 6, 6, 0, 0, 2700),
+            ("google/interstitial", 4, 3, 2, 2, 0, 15000),
+            ("google/rewarded", 4, 3, 1, 1, 0, 12000),
             ("google/rewardedInterstitial", 1, 1, 0, 0, 0, 0),
             ("google/appOpen", 3, 3, 1, 1, 0, 5000),
+            ("max/banner", 1, 0, 0, 0, 0, 0),
             ("max/interstitial", 1, 1, 0, 0, 0, 0),
             ("max/rewarded", 1, 1, 0, 0, 0, 0),
             ("max/appOpen", 2, 2, 0, 0, 0, 0),
-            ("levelplay/interstitial", 2, 2, 1, 1, 0, 7000),
-            ("levelplay/rewarded", 1, 1, 0, 0, 0, 0),
+            ("levelplay/banner", 1, 0, 0, 0, 0, 0),
+            ("levelplay/interstitial", 1, 1, 0, 0, 0, 0),
+            ("levelplay/rewarded", 2, 2, 1, 1, 0, 12500),
         ];
         Assert.Equal(expected.Select(e => e.Row).Order(), rows.Keys.Order());
         foreach (var e in expected)
@@ -77,8 +79,8 @@ public class AdsReportTests : IDisposable
                     r.GetProperty("ends").GetInt64(), r.GetProperty("failures").GetInt64(), (long)Math.Round(r.GetProperty("revenue").GetDouble() * 1e6)));
         }
         var total = json.RootElement.GetProperty("total");
-        Assert.Equal((25, 21, 0.84), (total.GetProperty("requests").GetInt64(), total.GetProperty("fills").GetInt64(), total.GetProperty("fillRate").GetDouble()));
-        Assert.Equal(2.1, total.GetProperty("ecpm").GetDouble(), 9);
+        Assert.Equal((29, 23, 0.793103), (total.GetProperty("requests").GetInt64(), total.GetProperty("fills").GetInt64(), total.GetProperty("fillRate").GetDouble()));
+        Assert.Equal(4.2909, total.GetProperty("ecpm").GetDouble(), 9);
 
         // The run's own summary counts the same impressions and revenue from the live events.
         using var summary = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "summary.json")));
@@ -88,8 +90,8 @@ public class AdsReportTests : IDisposable
         // The table says the same as the object.
         var (tableExit, table, _) = Report(Path.Combine(data, "analytics-events.jsonl"));
         Assert.Equal(0, tableExit);
-        Assert.Matches(@"google\s+banner\s+9\s+8\s+88\.9%\s+8\s+0\s+0\s+0\.0036\s+0\.45", table);
-        Assert.Matches(@"total\s+25\s+21\s+84\.0%", table);
+        Assert.Matches(@"google\s+banner\s+8\s+6\s+75\.0%\s+6\s+0\s+0\s+0\.0027\s+0\.45", table);
+        Assert.Matches(@"total\s+29\s+23\s+79\.3%", table);
     }
 
     [Fact]
