@@ -5,28 +5,39 @@ namespace SideBrawl.Bench;
 /// <summary>
 /// Managed bytes per frame of the first level's fights played headless by the bot, after a
 /// warm-up play of the same level (lists have grown, names are resolved, the runtime has settled).
-/// Counts every frame from the first wave on, hits, knockdowns, deaths and wave changes included.
+/// Counts every frame from the first wave on, hits, knockdowns, deaths and wave changes included,
+/// with the program's default ad profile in force; the frames of an ad's cycle are counted apart.
 /// </summary>
 internal static class HeadlessAllocations
 {
-    public readonly record struct Result(double BytesPerFrame, long Frames);
+    /// <param name="BytesPerFrame">Per steady frame: the frames of an ad's cycle (see <see cref="AdCycleProbe"/>) are counted apart.</param>
+    public readonly record struct Result(double BytesPerFrame, long Frames, long AdCycleFrames, long AdCycleBytes);
 
     public static Result Measure(ulong seed = 1, int skipFrames = 300, AllocationSampler? sampler = null)
     {
-        LevelRun.Start(seed).PlayToEnd(); // warm-up
-        var run = LevelRun.Start(seed);
+        LevelRun.Start(seed, ads: true).PlayToEnd(); // warm-up
+        var run = LevelRun.Start(seed, ads: true);
         for (int i = 0; i < skipFrames && run.Running; i++) run.Host.Step();
-        long frames = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long frames = 0, steadyBytes = 0, cycleFrames = 0, cycleBytes = 0;
+        using var adCycle = new AdCycleProbe(run.Host.Engine);
         sampler?.Start();
         while (run.Running && frames < 60L * 600)
         {
+            adCycle.Before();
+            long before = GC.GetAllocatedBytesForCurrentThread();
             run.Host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (adCycle.After())
+            {
+                cycleFrames++;
+                cycleBytes += bytes;
+            }
+            else steadyBytes += bytes;
             frames++;
         }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         sampler?.Stop();
-        return new Result(frames > 0 ? (double)bytes / frames : 0, frames);
+        long steady = frames - cycleFrames;
+        return new Result(steady > 0 ? (double)steadyBytes / steady : 0, frames, cycleFrames, cycleBytes);
     }
 
     public static int Run(string[] args)
@@ -34,7 +45,7 @@ internal static class HeadlessAllocations
         bool types = args.Length > 0 && args[0] == "--types";
         using var sampler = types ? new AllocationSampler() : null;
         var r = Measure(sampler: sampler);
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc: level 1 headless, {r.Frames} frames: {r.BytesPerFrame:0.0} bytes/frame"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc: level 1 headless, {r.Frames} frames: {r.BytesPerFrame:0.0} bytes/frame; {r.AdCycleFrames} frames of ad cycles apart, {r.AdCycleBytes} bytes"));
         if (sampler is not null)
             foreach (var (type, bytes) in sampler.Top(25)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc:   {bytes,12} sampled bytes  {type}"));
         return 0;

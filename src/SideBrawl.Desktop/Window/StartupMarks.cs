@@ -10,7 +10,7 @@ namespace SideBrawl.Desktop.Window;
 /// the end of the splash (the first of: a drawn frame with a scene switch asked for, or the switch
 /// beginning, as a load held while the splash shows switches within the frame that lets it) and
 /// the first frame drawn once the next scene has started, then ends the run; "peak" only prints the peak working
-/// set at exit. Moments are the machine's monotonic clock (Stopwatch ticks, comparable between
+/// set at exit (a headless run prints it too). Moments are the machine's monotonic clock (Stopwatch ticks, comparable between
 /// processes on Linux), so the benchmark can subtract the moment it started the process.
 /// </summary>
 internal sealed class StartupMarks
@@ -79,12 +79,19 @@ internal sealed class StartupMarks
         return false;
     }
 
-    public void AtExit()
+    public void AtExit() => PrintPeak(_output);
+
+    /// <summary>
+    /// The peak working set, and how much of what is resident now is the software renderer's
+    /// mapped libraries (its code stays mapped from the first frame on, so now is its peak too).
+    /// </summary>
+    public static void PrintPeak(TextWriter output)
     {
         using var self = Process.GetCurrentProcess();
         self.Refresh();
-        _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench-mark peak-working-set {self.PeakWorkingSet64}"));
-        _output.Flush();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench-mark peak-working-set {self.PeakWorkingSet64}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench-mark renderer-resident {RendererMappings.ResidentBytes()}"));
+        output.Flush();
     }
 
     void Print(string mark)

@@ -12,6 +12,7 @@ namespace SideBrawl.Services.Ads.Common;
 internal sealed class SimulatedNetwork
 {
     readonly SeededRandom _random;
+    readonly AdLoadWatch? _watch;
 
     public SimulatedNetwork(Engine engine, AdNetwork network)
     {
@@ -22,6 +23,7 @@ internal sealed class SimulatedNetwork
         Viewer = profile.Viewer;
         Scheduler = ServiceScheduler.Of(engine);
         _random = new SeededRandom(StreamSeed(engine.Options.Seed, network));
+        _watch = AdLoadWatch.Of(engine);
     }
 
     public Engine Engine { get; }
@@ -43,6 +45,7 @@ internal sealed class SimulatedNetwork
         // Always two draws, so a change of fill rate does not shift the later latencies.
         bool filled = Chance(f.FillRate);
         double seconds = f.MinLoadSeconds + (f.MaxLoadSeconds - f.MinLoadSeconds) * _random.Value;
+        _watch?.Requested(Engine.Time.RealTime, seconds);
         return (filled, seconds);
     }
 
