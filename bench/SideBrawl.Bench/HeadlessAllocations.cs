@@ -5,7 +5,8 @@ namespace SideBrawl.Bench;
 /// <summary>
 /// Managed bytes per frame of the first level's fights played headless by the bot, after a
 /// warm-up play of the same level (lists have grown, names are resolved, the runtime has settled).
-/// Counts every frame from the first wave on, hits, knockdowns, deaths and wave changes included,
+/// Counts every frame from 15 s in (the first wave is on, the ads layer's start-up timetable, whose last
+/// step is 14 s in, has run), hits, knockdowns, deaths and wave changes included,
 /// with the program's default ad profile in force; the frames of an ad's cycle are counted apart.
 /// </summary>
 internal static class HeadlessAllocations
@@ -13,7 +14,8 @@ internal static class HeadlessAllocations
     /// <param name="BytesPerFrame">Per steady frame: the frames of an ad's cycle (see <see cref="AdCycleProbe"/>) are counted apart.</param>
     public readonly record struct Result(double BytesPerFrame, long Frames, long AdCycleFrames, long AdCycleBytes);
 
-    public static Result Measure(ulong seed = 1, int skipFrames = 300, AllocationSampler? sampler = null)
+    /// <param name="allocating">When given, gets each steady frame that allocated: its number and bytes.</param>
+    public static Result Measure(ulong seed = 1, int skipFrames = 900, AllocationSampler? sampler = null, List<(long Frame, long Bytes)>? allocating = null)
     {
         LevelRun.Start(seed, ads: true).PlayToEnd(); // warm-up
         var run = LevelRun.Start(seed, ads: true);
@@ -32,7 +34,11 @@ internal static class HeadlessAllocations
                 cycleFrames++;
                 cycleBytes += bytes;
             }
-            else steadyBytes += bytes;
+            else
+            {
+                steadyBytes += bytes;
+                if (bytes > 0) allocating?.Add((frames, bytes));
+            }
             frames++;
         }
         sampler?.Stop();
@@ -42,9 +48,12 @@ internal static class HeadlessAllocations
 
     public static int Run(string[] args)
     {
-        bool types = args.Length > 0 && args[0] == "--types";
+        bool types = args.Contains("--types");
+        var allocating = args.Contains("--frames") ? new List<(long Frame, long Bytes)>() : null;
         using var sampler = types ? new AllocationSampler() : null;
-        var r = Measure(sampler: sampler);
+        var r = Measure(sampler: sampler, allocating: allocating);
+        if (allocating is not null)
+            foreach (var (frame, bytes) in allocating) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc:   frame {frame,6}: {bytes} bytes"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc: level 1 headless, {r.Frames} frames: {r.BytesPerFrame:0.0} bytes/frame; {r.AdCycleFrames} frames of ad cycles apart, {r.AdCycleBytes} bytes"));
         if (sampler is not null)
             foreach (var (type, bytes) in sampler.Top(25)) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc:   {bytes,12} sampled bytes  {type}"));
