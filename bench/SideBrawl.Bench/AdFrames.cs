@@ -5,6 +5,7 @@ using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Rendering;
 using SideBrawl.Desktop.Window;
 using SideBrawl.Game.Ads;
+using SideBrawl.Services.Ads.Common;
 
 namespace SideBrawl.Bench;
 
@@ -24,14 +25,14 @@ internal static class AdFrames
     /// <summary>Frames either side of an open or close that count as near it.</summary>
     const int Near = 5;
 
-    public static Result? Measure(int interstitials = 20, int warmup = 900)
+    public static Result? Measure(int interstitials = 20, int warmup = 900, TextWriter? log = null)
     {
         if (!DisplayCheck.HasDisplay()) return null;
         var arena = BusiestArena.Find();
         if (!GameWindow.Open(1280, 720, vsync: false, GameWindow.AntialiasByDefault, TextWriter.Null)) return null;
         try
         {
-            return Run(arena, interstitials, warmup);
+            return Run(arena, interstitials, warmup, log ?? TextWriter.Null);
         }
         finally
         {
@@ -39,7 +40,7 @@ internal static class AdFrames
         }
     }
 
-    static Result Run(BusiestArena arena, int interstitials, int warmup)
+    static Result Run(BusiestArena arena, int interstitials, int warmup, TextWriter log)
     {
         Raylib.SetTargetFPS(0);
         var options = new LaunchOptions { Autoplay = true, Level = arena.LevelIndex, SkipSplash = true, Seed = 1, AdProfile = "always-fill" };
@@ -82,6 +83,7 @@ internal static class AdFrames
             times[n] = askMs + marks.Milliseconds(FrameMark.Start, FrameMark.Presented);
             bytes[n] = askBytes + marks.Bytes(FrameMark.Start, FrameMark.Presented);
             n++;
+            if (n % 300 == 0) log.WriteLine($"adframes: frame {n}: {probe.Opened} opened, {probe.Closed} closed, covered {AppCover.Of(engine).IsCovered}, focused {engine.App.IsFocused}");
         }
 
         var near = new List<double>();

@@ -17,7 +17,7 @@ internal static class AdFramesMode
                 return 2;
             }
         }
-        if (AdFrames.Measure(count) is not { } r)
+        if (AdFrames.Measure(count, log: Console.Error) is not { } r)
         {
             Console.WriteLine("adframes: no display. Run it under xvfb-run -a to measure.");
             return 0;

@@ -1,5 +1,6 @@
 using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Cli;
+using SideBrawl.Desktop.Window;
 using SideBrawl.Platform.Core;
 using SideBrawl.Services.Ads.Common;
 
@@ -22,6 +23,8 @@ internal static class WindowGame
         var engine = new Engine(session.EngineOptions);
         engine.Services.Register(new AdLoadWatch());
         session.Start(engine);
+        // As the program's window does: the monitor's screen, and in an autoplayed run the simulated viewer closes the ads.
+        if (ads) WindowFocus.Attach(engine, options.Autoplay);
         engine.Log.DebugEnabled = false;
         return (session, engine);
     }
