@@ -58,6 +58,7 @@ internal static class AdFrames
         var times = new double[capacity];
         var bytes = new long[capacity];
         var cycle = new bool[capacity];
+        var collected = new bool[capacity];
         var events = new List<int>(interstitials * 2);
         int n = 0, waiting = 0;
         var marks = new FrameMarks();
@@ -68,6 +69,7 @@ internal static class AdFrames
             // The request is the game's, made between frames here, so its cost joins the next frame's.
             int opened = probe.Opened, closed = probe.Closed;
             probe.Before();
+            int gen2 = GC.CollectionCount(GC.MaxGeneration);
             long askedAt = Stopwatch.GetTimestamp(), askedBytes = GC.GetAllocatedBytesForCurrentThread();
             bool asked = probe.Focused && waiting++ >= 60;
             if (asked)
@@ -79,6 +81,7 @@ internal static class AdFrames
             long askBytes = GC.GetAllocatedBytesForCurrentThread() - askedBytes;
             frame.Run(FrameTime);
             cycle[n] = probe.After() || asked;
+            collected[n] = GC.CollectionCount(GC.MaxGeneration) != gen2;
             if (probe.Opened != opened || probe.Closed != closed) events.Add(n);
             times[n] = askMs + marks.Milliseconds(FrameMark.Start, FrameMark.Presented);
             bytes[n] = askBytes + marks.Bytes(FrameMark.Start, FrameMark.Presented);
@@ -103,6 +106,13 @@ internal static class AdFrames
                 steadyFrames++;
             }
         }
+        // The slowest frames near an event, so a slow one can be told apart: a collection, the open, the close.
+        var slow = new List<(double Ms, int Frame, int Offset)>();
+        foreach (int e in events)
+            for (int i = Math.Max(0, e - Near); i <= Math.Min(n - 1, e + Near); i++) slow.Add((times[i], i, i - e));
+        slow.Sort(static (a, b) => b.Ms.CompareTo(a.Ms));
+        for (int i = 0; i < Math.Min(12, slow.Count); i++)
+            log.WriteLine($"adframes:   frame {slow[i].Frame} ({slow[i].Offset:+0;-0;0} from an open or close): {slow[i].Ms:0.0} ms, {bytes[slow[i].Frame]} bytes{(collected[slow[i].Frame] ? ", full collection" : "")}");
         var nearSorted = near.ToArray();
         var otherSorted = other.ToArray();
         Array.Sort(nearSorted);

@@ -142,5 +142,5 @@ public sealed partial class AdsManager : Component, IAdsGateway, IAdsManager, IA
     public bool HaveMemory() => deviceMem >= deviceMemNeeded;
 
     /// <summary>Collects garbage before a top-up pass. Resources stay: the engine keeps no unused ones worth unloading.</summary>
-    public void ClearMemory() => GC.Collect();
+    public void ClearMemory() => MemoryRelief.Collect();
 }

@@ -102,7 +102,7 @@ public sealed partial class GoogleAdsManager : Component
     public AdRequest CreateAdRequest() => new();
 
     /// <summary>Frees memory before a large ad view is made: a full collection.</summary>
-    public void ClearMemory() => GC.Collect();
+    public void ClearMemory() => MemoryRelief.Collect();
 
     /// <summary>Revenue of one impression: the micro-units as a single-precision float divided by a million in single precision.</summary>
     public void AdUnitRevenueCallBack(string eventName, AdValue? adValue)
