@@ -8,6 +8,7 @@ using SideBrawl.Desktop.Window;
 using SideBrawl.Game.Combat;
 using SideBrawl.Game.Enemies.Waves;
 using SideBrawl.Platform.Core;
+using SideBrawl.Services.Ads.Common;
 
 namespace SideBrawl.Bench;
 
@@ -16,8 +17,7 @@ namespace SideBrawl.Bench;
 /// program starts it (`--level N --skip-splash --autoplay`), played undrawn by the bot up to the
 /// busiest wave (the hero made invulnerable, so the bot surely gets there), then drawn frame by
 /// frame (fixed 1/60 s steps, no vsync, no frame cap) while the bot fights that wave. Also counts
-/// the managed bytes those frames allocate. The program's default ad profile is in force, as when
-/// the program plays.
+/// the managed bytes those frames allocate.
 /// </summary>
 internal static class WindowFrames
 {
@@ -37,6 +37,9 @@ internal static class WindowFrames
 
     const float FrameTime = 1f / 60f;
 
+    /// <summary>Real seconds after the start by which the ads layer's start-up has run.</summary>
+    const double AdsStartUpSeconds = 15;
+
     public static Result? Measure(bool msaa, int warmup = 120, int frames = 600, TextWriter? log = null, AllocationSampler? sampler = null)
     {
         if (!DisplayCheck.HasDisplay()) return null;
@@ -44,7 +47,7 @@ internal static class WindowFrames
         if (!GameWindow.Open(1280, 720, vsync: false, msaa, log ?? TextWriter.Null)) return null;
         try
         {
-            return Run(arena, msaa, warmup, frames, sampler);
+            return Run(arena, msaa, warmup, frames, sampler, log ?? TextWriter.Null);
         }
         finally
         {
@@ -52,14 +55,20 @@ internal static class WindowFrames
         }
     }
 
-    static Result Run(BusiestArena arena, bool msaa, int warmup, int frames, AllocationSampler? sampler)
+    static Result Run(BusiestArena arena, bool msaa, int warmup, int frames, AllocationSampler? sampler, TextWriter log)
     {
         Raylib.SetTargetFPS(0);
-        var (session, engine) = WindowGame.Start(new LaunchOptions { Autoplay = true, Level = arena.LevelIndex, SkipSplash = true, Seed = 1 }, "window", ads: true);
+        // No network ads: a full-screen ad the default profile fills would cover the fight for much of
+        // the run (AdFrames measures what ads cost apart); the in-house ads layer still runs.
+        var (session, engine) = WindowGame.Start(new LaunchOptions { Autoplay = true, Level = arena.LevelIndex, SkipSplash = true, Seed = 1 }, "window");
         var bot = session.Bootstrap.CreateAutoplay(engine);
         using var renderer = new FrameRenderer();
         var frame = new DesktopFrame(engine, bot, renderer);
         Reach(frame, engine, arena);
+        // Past the ads layer's start-up timetable (its last step 14 s in, one of them reading and
+        // painting its pictures), which is not a steady frame of the fight.
+        log.WriteLine($"window: the busiest wave reached {engine.Time.RealTime:0.0} s in");
+        while (engine.Time.RealTime < AdsStartUpSeconds) frame.Step(FrameTime);
         for (int i = 0; i < warmup; i++) frame.Run(FrameTime);
         int enemies = ActiveEnemies(engine);
 
@@ -69,7 +78,10 @@ internal static class WindowFrames
         for (int p = 0; p < parts.Length; p++) parts[p] = new double[frames];
         var partBytes = new long[4];
         long allocated = 0, adCycleBytes = 0;
-        int adCycleFrames = 0;
+        int adCycleFrames = 0, covered = 0, loads = 0, allocatingFrames = 0, mostAt = -1;
+        long mostBytes = 0;
+        void OnLoaded(string name, int index) => loads++;
+        engine.Scenes.SceneLoaded += OnLoaded;
         using var adCycle = new AdCycleProbe(engine);
         var marks = new FrameMarks();
         frame.Probe = marks;
@@ -81,6 +93,7 @@ internal static class WindowFrames
             adCycle.Before();
             frame.Run(FrameTime);
             bool cycle = adCycle.After();
+            if (AppCover.Of(engine).IsCovered) covered++;
             for (int p = 0; p < 4; p++)
             {
                 parts[p][i] = marks.Milliseconds((FrameMark)p, (FrameMark)(p + 1));
@@ -92,10 +105,17 @@ internal static class WindowFrames
                 adCycleFrames++;
                 adCycleBytes += bytes;
             }
-            else allocated += bytes;
+            else
+            {
+                allocated += bytes;
+                if (bytes > 0) allocatingFrames++;
+                if (bytes > mostBytes) (mostBytes, mostAt) = (bytes, i);
+            }
             times[i] = marks.Milliseconds(FrameMark.Start, FrameMark.Presented);
         }
         sampler?.Stop();
+        engine.Scenes.SceneLoaded -= OnLoaded;
+        log.WriteLine($"window: {covered} of {frames} frames under a full-screen ad, {adCycleFrames} of an ad's cycle, {loads} scene loads; {allocatingFrames} steady frames allocated, the most {mostBytes} bytes at frame {mostAt}");
         var mainAfter = ThreadCpu.Now();
         var cpu = new CpuTime((Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds / frames,
             mainBefore is { } m0 && mainAfter is { } m1 ? (m1 - m0).TotalMilliseconds / frames : null);
