@@ -14,11 +14,12 @@ internal static class HeadlessAllocations
     /// <param name="BytesPerFrame">Per steady frame: the frames of an ad's cycle (see <see cref="AdCycleProbe"/>) are counted apart.</param>
     public readonly record struct Result(double BytesPerFrame, long Frames, long AdCycleFrames, long AdCycleBytes);
 
+    /// <param name="ads">Whether the program's default ad profile is in force (else no network fills).</param>
     /// <param name="allocating">When given, gets each steady frame that allocated: its number and bytes.</param>
-    public static Result Measure(ulong seed = 1, int skipFrames = 900, AllocationSampler? sampler = null, List<(long Frame, long Bytes)>? allocating = null)
+    public static Result Measure(ulong seed = 1, int skipFrames = 900, AllocationSampler? sampler = null, List<(long Frame, long Bytes)>? allocating = null, bool ads = true)
     {
-        LevelRun.Start(seed, ads: true).PlayToEnd(); // warm-up
-        var run = LevelRun.Start(seed, ads: true);
+        LevelRun.Start(seed, ads: ads).PlayToEnd(); // warm-up
+        var run = LevelRun.Start(seed, ads: ads);
         for (int i = 0; i < skipFrames && run.Running; i++) run.Host.Step();
         long frames = 0, steadyBytes = 0, cycleFrames = 0, cycleBytes = 0;
         using var adCycle = new AdCycleProbe(run.Host.Engine);
@@ -51,7 +52,7 @@ internal static class HeadlessAllocations
         bool types = args.Contains("--types");
         var allocating = args.Contains("--frames") ? new List<(long Frame, long Bytes)>() : null;
         using var sampler = types ? new AllocationSampler() : null;
-        var r = Measure(sampler: sampler, allocating: allocating);
+        var r = Measure(sampler: sampler, allocating: allocating, ads: !args.Contains("--no-ads"));
         if (allocating is not null)
             foreach (var (frame, bytes) in allocating) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc:   frame {frame,6}: {bytes} bytes"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"alloc: level 1 headless, {r.Frames} frames: {r.BytesPerFrame:0.0} bytes/frame; {r.AdCycleFrames} frames of ad cycles apart, {r.AdCycleBytes} bytes"));
