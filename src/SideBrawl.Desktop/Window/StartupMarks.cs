@@ -23,6 +23,7 @@ internal sealed class StartupMarks
     int _sceneLoads;
     long _loadedAtFrame = -1;
     bool _splashEnded;
+    long _rendererMost;
 
     StartupMarks(string mode, TextWriter output)
     {
@@ -68,6 +69,8 @@ internal sealed class StartupMarks
             Print("first-frame");
             if (_mode == "first-frame") return true;
         }
+        // Every 5 s of a measured run: reading the mappings allocates, which only a benchmark run may.
+        if (_mode == "peak" && _frames % 300 == 0) _rendererMost = Math.Max(_rendererMost, RendererMappings.ResidentBytes());
         if (_mode != "menu") return false;
         if (_sceneLoads == 1 && engine.Scenes.IsSwitchPending) EndSplash();
         // The frame after the load: the new scene's first-frame hooks (its menu) have run and drawn.
@@ -79,18 +82,19 @@ internal sealed class StartupMarks
         return false;
     }
 
-    public void AtExit() => PrintPeak(_output);
+    public void AtExit() => PrintPeak(_output, _rendererMost);
 
     /// <summary>
-    /// The peak working set, and how much of what is resident now is the software renderer's
-    /// mapped libraries (its code stays mapped from the first frame on, so now is its peak too).
+    /// The peak working set, and the most of it seen to be the software renderer's mapped
+    /// libraries: now, or <paramref name="rendererMost"/> read earlier (a machine short of memory
+    /// drops their pages from the working set, so a reading at exit alone can miss them).
     /// </summary>
-    public static void PrintPeak(TextWriter output)
+    public static void PrintPeak(TextWriter output, long rendererMost = 0)
     {
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench-mark peak-working-set {self.PeakWorkingSet64}"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench-mark renderer-resident {RendererMappings.ResidentBytes()}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench-mark renderer-resident {Math.Max(rendererMost, RendererMappings.ResidentBytes())}"));
         output.Flush();
     }
 
