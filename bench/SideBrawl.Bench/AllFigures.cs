@@ -43,17 +43,25 @@ internal static class AllFigures
         var alloc = HeadlessAllocations.Measure();
         bool display = DisplayCheck.HasDisplay();
         WindowFrames.Result? window = null;
+        (double Median, double P99, string Cpus)? at8 = null;
+        AdFrames.Result? adFrames = null;
         double? cold = null, splash = null;
         if (display)
         {
             Note("measuring: window frames of the busiest arena ...");
             window = WindowFrames.Measure(GameWindow.AntialiasByDefault);
+            Note("measuring: the same held to 8 processors ...");
+            at8 = ChildRuns.FramesAtCores(8);
+            Note("measuring: window frames around 20 interstitials ...");
+            adFrames = AdFrames.Measure();
             Note("measuring: cold start and splash to menu ...");
             cold = ChildRuns.ColdStartMs();
             splash = ChildRuns.SplashToMenuMs();
         }
         Note("measuring: peak working set ...");
-        var (peak, peakWhere) = ChildRuns.PeakWorkingSetMb();
+        var (peak, peakWhere, peakOwn) = ChildRuns.PeakWorkingSetMb();
+        Note("measuring: peak working set of 20 minutes of the campaign headless ...");
+        var peakHeadless = ChildRuns.HeadlessCampaignPeakMb();
 
         var figures = new Dictionary<string, double?>(StringComparer.Ordinal)
         {
@@ -65,9 +73,17 @@ internal static class AllFigures
             ["allocBytesPerFrameWindow"] = window is { } w0 ? Round(w0.AllocatedPerFrame, 1) : null,
             ["frameMsMedian"] = window is { } w1 ? Round(w1.Median, 2) : null,
             ["frameMsP99"] = window is { } w2 ? Round(w2.P99, 2) : null,
+            ["frameMsMedian8"] = at8 is { } e1 ? Round(e1.Median, 2) : null,
+            ["frameMsP99At8"] = at8 is { } e2 ? Round(e2.P99, 2) : null,
+            ["allocBytesPerAdCycle"] = adFrames is { } a1 ? Round(a1.BytesPerAdCycle, 0) : null,
+            ["allocBytesPerFrameWindowAds"] = adFrames is { } a2 ? Round(a2.SteadyBytesPerFrame, 1) : null,
+            ["adFrameMsP99"] = adFrames is { } a3 ? Round(a3.NearP99, 2) : null,
+            ["adFrameMsOtherMedian"] = adFrames is { } a4 ? Round(a4.OtherMedian, 2) : null,
             ["coldStartMs"] = cold is { } c ? Round(c, 0) : null,
             ["splashToMenuMs"] = splash is { } sp ? Round(sp, 0) : null,
             ["peakWorkingSetMB"] = peak is { } p ? Round(p, 1) : null,
+            ["peakWorkingSetWindowOwnMB"] = peakOwn is { } po ? Round(po, 1) : null,
+            ["peakWorkingSetHeadlessMB"] = peakHeadless is { } ph ? Round(ph, 1) : null,
         };
         if (json)
         {
@@ -98,9 +114,17 @@ internal static class AllFigures
         Row("allocBytesPerFrameWindow", F("allocBytesPerFrameWindow", " B"), "0", window is { } wa ? wa.Arena : "no display");
         Row("frameMsMedian", F("frameMsMedian", " ms"), "< 16.7 ms", window is { } wb ? $"1280x720, MSAA {(wb.Msaa ? "4x" : "off")}, {wb.Enemies} enemies in view" : "no display");
         Row("frameMsP99", F("frameMsP99", " ms"), "", window is { } wc ? wc.Renderer : "no display");
+        Row("frameMsMedian8", F("frameMsMedian8", " ms"), "<= 10 ms", at8 is { } e3 ? $"held to processors {e3.Cpus}" : "no display or no processor limit");
+        Row("frameMsP99At8", F("frameMsP99At8", " ms"), "<= 12 ms", "");
+        Row("allocBytesPerAdCycle", F("allocBytesPerAdCycle", " B"), "", adFrames is { } a5 ? $"frames of an ad's loads, collections, opening and closing, per interstitial ({a5.Opened} opened)" : "no display");
+        Row("allocBytesPerFrameWindowAds", F("allocBytesPerFrameWindowAds", " B"), "0", "steady frames of the same run: banner shown and refreshed, interstitial on screen");
+        Row("adFrameMsP99", F("adFrameMsP99", " ms"), "<= 1.5x other", adFrames is { } a6 ? string.Create(ci, $"p99 of frames within 5 of an open or close, {a6.NearP99 / Math.Max(1e-9, a6.OtherMedian):0.00}x the other frames' median") : "no display");
+        Row("adFrameMsOtherMedian", F("adFrameMsOtherMedian", " ms"), "", adFrames is { } a7 ? $"{a7.Frames} frames, {a7.Closed} closed" : "");
         Row("coldStartMs", F("coldStartMs", " ms"), "", display ? "process start to first drawn frame, median of 3" : "no display");
         Row("splashToMenuMs", F("splashToMenuMs", " ms"), "", display ? (splash is null ? "no splash hand-over seen" : "splash bar full to first menu frame") : "no display");
         Row("peakWorkingSetMB", F("peakWorkingSetMB", " MB"), "< 200 MB", peakWhere.Length > 0 ? "level 1, " + peakWhere : "");
+        Row("peakWorkingSetWindowOwnMB", F("peakWorkingSetWindowOwnMB", " MB"), "<= 150 MB", "the window's peak less the software renderer's mapped libraries");
+        Row("peakWorkingSetHeadlessMB", F("peakWorkingSetHeadlessMB", " MB"), "<= 100 MB", "20 minutes of the campaign played headless by the bot");
         return 0;
 
         static void Row(string name, string value, string goal, string note) => Console.WriteLine($"{name,-28} {value,-16} {goal,-14} {note}");

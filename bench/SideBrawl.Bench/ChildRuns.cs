@@ -39,20 +39,76 @@ internal static class ChildRuns
         return Ms(menu - end);
     }
 
-    /// <summary>Peak working set in MB while the first level plays: in the window when there is a display, else headless.</summary>
-    public static (double? Mb, string Where) PeakWorkingSetMb(double seconds = 60)
+    /// <summary>
+    /// Peak working set in MB while the first level plays: in the window when there is a display,
+    /// else headless. In the window also the part of it that is not the software renderer's mapped
+    /// libraries (null headless).
+    /// </summary>
+    public static (double? Mb, string Where, double? OwnMb) PeakWorkingSetMb(double seconds = 60)
     {
         if (DisplayCheck.HasDisplay())
         {
             var marks = RunProgram("peak", ["--autoplay", "--level", "0", "--skip-splash", "--seed", "1", "--max-seconds", Text(seconds)]);
-            if (marks.TryGetValue("peak-working-set", out var bytes)) return (bytes / (1024.0 * 1024.0), "window");
+            if (marks.TryGetValue("peak-working-set", out var bytes))
+            {
+                double? own = marks.TryGetValue("renderer-resident", out var driver) ? Mb(bytes - driver) : null;
+                return (Mb(bytes), "window", own);
+            }
         }
         var output = Run(BenchCommand(), ["peak-headless"], null);
         foreach (var line in output)
             if (line.StartsWith("peak-headless ", StringComparison.Ordinal) && long.TryParse(line.AsSpan(14), CultureInfo.InvariantCulture, out var b))
-                return (b / (1024.0 * 1024.0), "headless");
-        return (null, "");
+                return (Mb(b), "headless", null);
+        return (null, "", null);
     }
+
+    /// <summary>Peak working set in MB of the program playing the campaign headless (the bot through the menus) for <paramref name="seconds"/> of game time.</summary>
+    public static double? HeadlessCampaignPeakMb(double seconds = 20 * 60)
+    {
+        var marks = RunProgram("peak", ["--headless", "--autoplay", "--seed", "1", "--max-seconds", Text(seconds)]);
+        return marks.TryGetValue("peak-working-set", out var bytes) ? Mb(bytes) : null;
+    }
+
+    /// <summary>
+    /// The busiest arena's window frames in a child process held to <paramref name="cores"/>
+    /// processors before its window opens (and told so, for the runtime's and the renderer's
+    /// thread counts); null without a display or where the limit cannot be set.
+    /// </summary>
+    public static (double Median, double P99, string Cpus)? FramesAtCores(int cores, int frames = 600)
+    {
+        if (!DisplayCheck.HasDisplay()) return null;
+        string n = cores.ToString(CultureInfo.InvariantCulture);
+        var env = new Dictionary<string, string> { ["LP_NUM_THREADS"] = n, ["DOTNET_PROCESSOR_COUNT"] = n };
+        foreach (var line in Run(BenchCommand(), [CoresChildMode, n, frames.ToString(CultureInfo.InvariantCulture)], env))
+        {
+            var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length == 4 && parts[0] == CoresChildMode
+                && double.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var median)
+                && double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var p99))
+                return (median, p99, parts[3]);
+        }
+        return null;
+    }
+
+    /// <summary>The hidden child mode of <see cref="FramesAtCores"/>.</summary>
+    public const string CoresChildMode = "window-at-cores";
+
+    /// <summary>Arguments: processors, frames. Prints the mode's name, median, p99 and the processors used.</summary>
+    public static int FramesAtCoresChild(string[] args)
+    {
+        if (args.Length != 2 || !int.TryParse(args[0], CultureInfo.InvariantCulture, out int cores) || !int.TryParse(args[1], CultureInfo.InvariantCulture, out int frames))
+            return 2;
+        if (CoreLimit.Apply(cores) is not { } cpus)
+        {
+            Console.Error.WriteLine($"{CoresChildMode}: cannot hold this process to {cores} processors");
+            return 1;
+        }
+        if (WindowFrames.Measure(GameWindow.AntialiasByDefault, frames: frames) is not { } r) return 1;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{CoresChildMode} {r.Median:0.000} {r.P99:0.000} {cpus}"));
+        return 0;
+    }
+
+    static double Mb(long bytes) => bytes / (1024.0 * 1024.0);
 
     /// <summary>The hidden child mode: plays the first level headless and prints this process's peak working set.</summary>
     public static int PeakHeadless(string[] args)

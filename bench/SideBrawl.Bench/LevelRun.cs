@@ -3,6 +3,7 @@ using SideBrawl.Desktop;
 using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Cli;
 using SideBrawl.Platform.Hosting;
+using SideBrawl.Services.Ads.Common;
 
 namespace SideBrawl.Bench;
 
@@ -31,7 +32,8 @@ internal sealed class LevelRun
 
     public bool Running => Session.Bootstrap.Outcome == GameOutcome.Running && !Host.QuitRequested;
 
-    public static LevelRun Start(ulong seed, int level = 0)
+    /// <param name="ads">Whether the program's default ad profile is in force, as when the program plays (with an <see cref="AdLoadWatch"/> on the engine).</param>
+    public static LevelRun Start(ulong seed, int level = 0, bool ads = false)
     {
         var clock = Stopwatch.StartNew();
         var options = new LaunchOptions
@@ -43,8 +45,10 @@ internal sealed class LevelRun
             SkipSplash = true,
             DataDir = Path.Combine(Path.GetTempPath(), "sidebrawl-bench-" + Environment.ProcessId),
         };
+        if (ads) BenchAdProfile.Load(options);
         var session = GameSession.Create(options, headless: true, TextWriter.Null);
         var host = new HeadlessHost(session.EngineOptions, FrameTime);
+        if (ads) host.Engine.Services.Register(new AdLoadWatch());
         session.Start(host.Engine);
         if (session.Bootstrap.CreateAutoplay(host.Engine) is { } bot) host.AddInput(bot);
         return new LevelRun(session, host, clock.Elapsed.TotalMilliseconds);

@@ -7,8 +7,9 @@ var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(Strin
     ["all"] = ("every figure of the frame budget as a table (--json: one JSON object)", AllFigures.Run),
     ["sim"] = ("simulated seconds per real second of the first level played headless by the bot, median of N plays (--plays N, --frames: how the wall time splits between frames)", SimSpeed.Run),
     ["scale"] = ("ms per headless frame with 10, 50 and 200 enemies fighting around the hero (or the counts given; --frames N, --warmup N)", ArenaScaling.Run),
-    ["alloc"] = ("managed bytes per frame of the first level played headless", HeadlessAllocations.Run),
-    ["window"] = ("window frame time and allocations of the busiest arena at 1280x720, split into step, scene, UI and swap, with processor time per frame (--no-msaa, --msaa, --frames N, --types)", WindowMode.Run),
+    ["alloc"] = ("managed bytes per frame of the first level played headless, the default ad profile in force (--types: allocating types sampled, --frames: each allocating steady frame, --no-ads: no network fills)", HeadlessAllocations.Run),
+    ["window"] = ("window frame time and allocations of the busiest arena at 1280x720, split into step, scene, UI and swap, with processor time per frame (--no-msaa, --msaa, --frames N, --types; --cores N: in a child run held to N processors, frame times only)", WindowMode.Run),
+    ["adframes"] = ("window frames of the busiest arena around 20 interstitials, and managed bytes of steady and ad-cycle frames", AdFramesMode.Run),
     ["startup"] = ("cold start, splash to menu and peak working set only (--runs N: medians of N child runs)", StartupFigures.Run),
     ["frame"] = ("frame time and managed allocations per frame of the practice arena in a 1280x720 window", FrameBenchmark.Run),
     ["screens"] = ("pictures of the game's screens over the practice arena (--out DIR, --size WxH)", ScreensPreview.Run),
@@ -22,6 +23,8 @@ var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(Strin
 };
 // Child process of the peak memory figure when there is no display.
 if (args.Length > 0 && args[0] == "peak-headless") return ChildRuns.PeakHeadless(args[1..]);
+// Child process of the frame figures held to a few processors.
+if (args.Length > 0 && args[0] == ChildRuns.CoresChildMode) return ChildRuns.FramesAtCoresChild(args[1..]);
 
 if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal)) return AllFigures.Run(args);
 if (!modes.TryGetValue(args[0], out var mode))

@@ -35,8 +35,10 @@ internal static class StartupFigures
             Console.WriteLine(splash.Count == 0 ? "splashToMenuMs    n/a"
                 : string.Create(ci, $"splashToMenuMs    {splash[splash.Count / 2]:0} (median of {splash.Count}: {string.Join(", ", splash.Select(s => s.ToString("0", ci)))})"));
         }
-        var (peak, where) = ChildRuns.PeakWorkingSetMb();
+        var (peak, where, own) = ChildRuns.PeakWorkingSetMb();
         Console.WriteLine(string.Create(ci, $"peakWorkingSetMB  {peak:0.0} ({where})"));
+        if (own is { } o) Console.WriteLine(string.Create(ci, $"peakWorkingSetWindowOwnMB  {o:0.0} (without the software renderer's mapped libraries)"));
+        Console.WriteLine(string.Create(ci, $"peakWorkingSetHeadlessMB  {ChildRuns.HeadlessCampaignPeakMb():0.0} (20 minutes of the campaign)"));
         return 0;
     }
 }

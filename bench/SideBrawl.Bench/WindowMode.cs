@@ -12,6 +12,7 @@ internal static class WindowMode
         bool msaa = GameWindow.AntialiasByDefault;
         int frames = 600;
         bool types = false;
+        int? cores = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -25,14 +26,29 @@ internal static class WindowMode
                 case "--msaa":
                     msaa = true;
                     break;
+                case "--cores" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var c) && c > 0:
+                    cores = c;
+                    i++;
+                    break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var f) && f > 0:
                     frames = f;
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine($"window: unknown option '{args[i]}' (options: --no-msaa, --msaa, --frames N, --types)");
+                    Console.Error.WriteLine($"window: unknown option '{args[i]}' (options: --no-msaa, --msaa, --frames N, --types, --cores N)");
                     return 2;
             }
+        }
+        if (cores is { } n)
+        {
+            // A child run held to n processors before its window opens; only its frame times come back.
+            if (ChildRuns.FramesAtCores(n, frames) is not { } held)
+            {
+                Console.WriteLine($"window: no display, or this process cannot be held to {n} processors.");
+                return 0;
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"window: held to processors {held.Cpus}: median {held.Median:0.00} ms, p99 {held.P99:0.00} ms"));
+            return 0;
         }
         using var sampler = types ? new AllocationSampler() : null;
         if (WindowFrames.Measure(msaa, frames: frames, log: Console.Error, sampler: sampler) is not { } r)

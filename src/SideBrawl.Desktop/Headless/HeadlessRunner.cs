@@ -1,6 +1,7 @@
 using SideBrawl.Desktop.Boot;
 using SideBrawl.Desktop.Cli;
 using SideBrawl.Desktop.Input;
+using SideBrawl.Desktop.Window;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Hosting;
 
@@ -42,6 +43,7 @@ internal static class HeadlessRunner
             if (input.ReplayFinished(frames) && options.MaxSeconds is null) break;
         }
         if (!host.Engine.IsQuitting) host.Engine.Quit();
+        if (Environment.GetEnvironmentVariable(StartupMarks.Variable) == "peak") StartupMarks.PrintPeak(output);
         var summary = session.Summary(host.Engine, simSeconds, frames, host.StateHash());
         output.WriteLine(summary.ToJson());
         int exit = session.ExitCode(host.Engine, errors);

@@ -10,7 +10,7 @@ namespace SideBrawl.Desktop.Window;
 /// the end of the splash (the first of: a drawn frame with a scene switch asked for, or the switch
 /// beginning, as a load held while the splash shows switches within the frame that lets it) and
 /// the first frame drawn once the next scene has started, then ends the run; "peak" only prints the peak working
-/// set at exit. Moments are the machine's monotonic clock (Stopwatch ticks, comparable between
+/// set at exit (a headless run prints it too). Moments are the machine's monotonic clock (Stopwatch ticks, comparable between
 /// processes on Linux), so the benchmark can subtract the moment it started the process.
 /// </summary>
 internal sealed class StartupMarks
@@ -23,6 +23,7 @@ internal sealed class StartupMarks
     int _sceneLoads;
     long _loadedAtFrame = -1;
     bool _splashEnded;
+    long _rendererMost;
 
     StartupMarks(string mode, TextWriter output)
     {
@@ -68,6 +69,8 @@ internal sealed class StartupMarks
             Print("first-frame");
             if (_mode == "first-frame") return true;
         }
+        // Every 5 s of a measured run: reading the mappings allocates, which only a benchmark run may.
+        if (_mode == "peak" && _frames % 300 == 0) _rendererMost = Math.Max(_rendererMost, RendererMappings.ResidentBytes());
         if (_mode != "menu") return false;
         if (_sceneLoads == 1 && engine.Scenes.IsSwitchPending) EndSplash();
         // The frame after the load: the new scene's first-frame hooks (its menu) have run and drawn.
@@ -79,12 +82,20 @@ internal sealed class StartupMarks
         return false;
     }
 
-    public void AtExit()
+    public void AtExit() => PrintPeak(_output, _rendererMost);
+
+    /// <summary>
+    /// The peak working set, and the most of it seen to be the software renderer's mapped
+    /// libraries: now, or <paramref name="rendererMost"/> read earlier (a machine short of memory
+    /// drops their pages from the working set, so a reading at exit alone can miss them).
+    /// </summary>
+    public static void PrintPeak(TextWriter output, long rendererMost = 0)
     {
         using var self = Process.GetCurrentProcess();
         self.Refresh();
-        _output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench-mark peak-working-set {self.PeakWorkingSet64}"));
-        _output.Flush();
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench-mark peak-working-set {self.PeakWorkingSet64}"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"bench-mark renderer-resident {Math.Max(rendererMost, RendererMappings.ResidentBytes())}"));
+        output.Flush();
     }
 
     void Print(string mark)

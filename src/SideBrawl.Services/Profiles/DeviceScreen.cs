@@ -34,5 +34,19 @@ public sealed record DeviceScreen(string Name, int WidthPixels, int HeightPixels
 
     /// <summary>The registered screen, else the engine's own (the window's, or the headless default).</summary>
     public static DeviceScreen Of(Engine engine) =>
-        engine.Services.Get<DeviceScreen>() ?? new DeviceScreen("engine", engine.App.ScreenWidth, engine.App.ScreenHeight, engine.App.ScreenDpi);
+        engine.Services.Get<DeviceScreen>() ?? engine.Services.GetOrAdd(engine, static _ => new EngineScreen()).Of(engine);
+
+    /// <summary>The engine's own screen, made again only when its size or density changed: banners ask for it every frame.</summary>
+    sealed class EngineScreen
+    {
+        DeviceScreen? _last;
+
+        public DeviceScreen Of(Engine engine)
+        {
+            var app = engine.App;
+            if (_last is not { } last || last.WidthPixels != app.ScreenWidth || last.HeightPixels != app.ScreenHeight || last.Dpi != app.ScreenDpi)
+                _last = last = new DeviceScreen("engine", app.ScreenWidth, app.ScreenHeight, app.ScreenDpi);
+            return last;
+        }
+    }
 }

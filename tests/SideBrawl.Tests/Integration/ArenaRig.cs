@@ -12,6 +12,8 @@ using SideBrawl.Platform.Diagnostics;
 using SideBrawl.Platform.Hosting;
 using SideBrawl.Platform.Input;
 using SideBrawl.Platform.Physics;
+using SideBrawl.Services.Ads.Common;
+using SideBrawl.Services.Profiles;
 using SideBrawl.Tests.Reliability;
 
 namespace SideBrawl.Tests.Integration;
@@ -26,12 +28,20 @@ internal sealed class ArenaRig : IDisposable
     public static readonly string ContentDir = ContentLocator.Find() ?? throw new InvalidOperationException("content folder not found");
 
     /// <param name="drawing">Whether the engine is one a window draws (its effects move), as the program's window makes it.</param>
-    public ArenaRig(ulong seed = 1, string? dataDir = null, bool drawing = false)
+    /// <param name="adProfile">An ad profile of the content folder to put in force ("always-fill", say), as <c>--ad-profile</c> does; none by default.</param>
+    public ArenaRig(ulong seed = 1, string? dataDir = null, bool drawing = false, string? adProfile = null)
     {
         Host = new HeadlessHost(new EngineOptions
         {
             Seed = seed, ContentDirectory = ContentDir, DataDirectory = dataDir, ScreenWidth = 1920, ScreenHeight = 1080, Headless = !drawing,
         });
+        if (adProfile is not null)
+        {
+            var profile = AdProfiles.Load(adProfile, ContentDir, out var problems)
+                ?? throw new InvalidOperationException($"the ad profile {adProfile} does not load: " + string.Join("; ", problems));
+            AdServices.Register(Engine, profile);
+            Engine.Services.Register(new AdLoadWatch());
+        }
         Log = new LogRecorder(Engine.Log);
         // A headless engine is offline: the fights play as after the one no-internet warning of the process.
         PopupView.internet = false;

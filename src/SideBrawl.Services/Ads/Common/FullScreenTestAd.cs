@@ -124,9 +124,18 @@ public sealed class FullScreenTestAd : Component
         int left = (int)Math.Ceiling(Math.Max(0, Seconds - t));
         if (left == _shownSecond) return;
         _shownSecond = left;
-        _countdown.text = Rewarding
-            ? (left > 0 ? $"Reward in {left} s" : "Reward granted")
-            : (left > 0 ? $"{left}" : "");
+        _countdown.text = CountdownText(Rewarding, left);
+    }
+
+    // The countdown's texts, made once each: a new string each second allocated while an ad was on screen.
+    static readonly string[] RewardIn = new string[61], SecondsLeft = new string[61];
+
+    static string CountdownText(bool rewarding, int left)
+    {
+        if (left <= 0) return rewarding ? "Reward granted" : "";
+        if (left >= RewardIn.Length) return rewarding ? $"Reward in {left} s" : $"{left}";
+        var texts = rewarding ? RewardIn : SecondsLeft;
+        return texts[left] ??= rewarding ? $"Reward in {left} s" : $"{left}";
     }
 
     void BuildFullScreen(Component canvas, string served)

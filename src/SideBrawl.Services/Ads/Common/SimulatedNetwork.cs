@@ -12,6 +12,7 @@ namespace SideBrawl.Services.Ads.Common;
 internal sealed class SimulatedNetwork
 {
     readonly SeededRandom _random;
+    readonly AdLoadWatch? _watch;
 
     public SimulatedNetwork(Engine engine, AdNetwork network)
     {
@@ -25,6 +26,7 @@ internal sealed class SimulatedNetwork
         // Made here, where the SDK is made (the main loop): the record tells the main loop by the thread that made it.
         Overrides = AdFillOverrides.Of(engine);
         Record = AdRequestRecord.Of(engine);
+        _watch = AdLoadWatch.Of(engine);
     }
 
     public Engine Engine { get; }
@@ -53,6 +55,7 @@ internal sealed class SimulatedNetwork
         var forced = Overrides.Forced(Network, kind);
         if (forced is { } fill) filled = fill;
         Record.Requested(Network, kind, filled, wait + seconds, forced is not null);
+        _watch?.Requested(Engine.Time.RealTime, seconds);
         return (filled, seconds);
     }
 
