@@ -76,6 +76,19 @@ public class ContentFuzzTests : IDisposable
 
     static void Step(Engine engine) => engine.Step(1f / 60f);
 
+    /// <summary>Build orders the long fuzz round found faults with (the folder's loading threw), kept so they stay fixed.</summary>
+    [Theory]
+    [InlineData("""{ "\ud83dscenes": ["Splash", "Game"] }""")] // the key is read only when looked up
+    [InlineData("""{ "scenes": ["Splash", "\udc00"] }""")]
+    public void Build_orders_with_unreadable_names_are_reported_against_the_file(string json)
+    {
+        File.WriteAllText(Path.Combine(_dir.FullName, "build.json"), json);
+        var engine = new Engine(new EngineOptions { Headless = true });
+        engine.Resources.LoadFolder(_dir.FullName);
+        Assert.Empty(engine.Resources.BuildOrder);
+        Assert.Contains(engine.Resources.Errors, e => e.File == "build.json" && e.Reason.Contains("half a character"));
+    }
+
     [Fact]
     public void A_collider_too_large_for_the_physics_world_is_logged_not_thrown()
     {
