@@ -15,7 +15,7 @@ namespace SideBrawl.Bench;
 /// </summary>
 internal static class FuzzMode
 {
-    const string Options = "options: --inputs N, --seed S, --only NAME[,NAME…], --out DIR, --workers W, --replay FILE (with --only NAME), --list";
+    const string Options = "options: --inputs N, --seed S, --only NAME[,NAME…], --out DIR, --workers W, --minutes M (a budget per parser), --replay FILE (with --only NAME), --list";
 
     public static int Run(string[] args)
     {
@@ -25,12 +25,14 @@ internal static class FuzzMode
         string outDir = Path.Combine("artifacts", "fuzz");
         string? only = null, replay = null;
         bool list = false;
+        double? minutes = null;
         for (int i = 0; i < args.Length; i++)
         {
             bool hasValue = i + 1 < args.Length;
             if (args[i] == "--inputs" && hasValue && long.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var n) && n > 0) (inputs, i) = (n, i + 1);
             else if (args[i] == "--seed" && hasValue && ulong.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var s)) (seed, i) = (s, i + 1);
             else if (args[i] == "--workers" && hasValue && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out var w) && w is > 0 and <= 256) (workers, i) = (w, i + 1);
+            else if (args[i] == "--minutes" && hasValue && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0) (minutes, i) = (m, i + 1);
             else if (args[i] == "--only" && hasValue) (only, i) = (args[i + 1], i + 1);
             else if (args[i] == "--out" && hasValue) (outDir, i) = (args[i + 1], i + 1);
             else if (args[i] == "--replay" && hasValue) (replay, i) = (args[i + 1], i + 1);
@@ -71,7 +73,7 @@ internal static class FuzzMode
             }
             return Replay(chosen[0], replay);
         }
-        return Round(chosen, inputs, seed, workers, outDir);
+        return Round(chosen, inputs, seed, workers, outDir, minutes);
     }
 
     static int Replay(FuzzTarget target, string file)
@@ -87,7 +89,7 @@ internal static class FuzzMode
         return 1;
     }
 
-    static int Round(IReadOnlyList<FuzzTarget> targets, long inputs, ulong seed, int workers, string outDir)
+    static int Round(IReadOnlyList<FuzzTarget> targets, long inputs, ulong seed, int workers, string outDir, double? minutes)
     {
         var rows = new List<(FuzzTarget Target, FuzzResult Result, TimeSpan Time, long PeakManaged, long PeakResident, int Workers)>();
         var wall = Stopwatch.StartNew();
@@ -107,7 +109,9 @@ internal static class FuzzMode
                     GC.WaitForPendingFinalizers();
                     var peak = new PeakMemory();
                     var clock = Stopwatch.StartNew();
-                    var run = Task.Run(() => FuzzRunner.Run(target, FuzzInputs.SeedFor(seed, target.Name), inputs, workers, progress));
+                    // A budget stops a parser at a block's end; its row then counts the inputs it got through.
+                    using var budget = minutes is { } m ? new CancellationTokenSource(TimeSpan.FromMinutes(m)) : new CancellationTokenSource();
+                    var run = Task.Run(() => FuzzRunner.Run(target, FuzzInputs.SeedFor(seed, target.Name), inputs, workers, progress, stop: budget.Token));
                     var watch = new StuckInputs(target, FuzzInputs.SeedFor(seed, target.Name), seed, outDir);
                     while (!run.Wait(200))
                     {

@@ -13,9 +13,10 @@ namespace SideBrawl.Fuzzing;
 /// </summary>
 public static class ContentTargets
 {
+    static readonly Lock Registering = new();
+
     public static IEnumerable<FuzzTarget> All(string content)
     {
-        GameContent.RegisterFormats();
         var prefabs = Directory.GetFiles(content, "*.prefab.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
         bool In(string file, string folder) => file.StartsWith(Path.Combine(content, folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
         yield return Kind("levels", "level prefabs", prefabs.Where(f => In(f, "levels")), "prefab", spawns: true);
@@ -42,6 +43,7 @@ public static class ContentTargets
 
     static FuzzCheck Check(FuzzWorkspace workspace, string fileName, bool art)
     {
+        lock (Registering) GameContent.RegisterFormats();
         const string name = "Fuzzed";
         return input =>
         {

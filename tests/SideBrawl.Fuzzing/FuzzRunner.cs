@@ -14,11 +14,16 @@ public static class FuzzRunner
     /// <summary>The game parses on its main thread, whose stack is this size; a worker gets as much.</summary>
     const int StackBytes = 8 * 1024 * 1024;
 
-    public static FuzzResult Run(FuzzTarget target, ulong seed, long inputs, int workers = 1, FuzzProgress? progress = null, int keep = 64)
+    /// <summary>
+    /// The round of <paramref name="inputs"/> positions; once <paramref name="stop"/> is cancelled
+    /// no new block is begun, and the result counts the blocks finished.
+    /// </summary>
+    public static FuzzResult Run(FuzzTarget target, ulong seed, long inputs, int workers = 1, FuzzProgress? progress = null, int keep = 64,
+        CancellationToken stop = default)
     {
         if (!target.Independent) workers = 1;
         workers = (int)Math.Clamp(Math.Min(workers, (inputs + Block - 1) / Block), 1, 256);
-        long next = 0, accepted = 0, refused = 0, faults = 0;
+        long next = 0, accepted = 0, refused = 0, faults = 0, done = 0;
         var cases = new ConcurrentBag<FuzzFaultCase>();
         Exception? broken = null;
 
@@ -31,7 +36,7 @@ public static class FuzzRunner
                 using var workspace = new FuzzWorkspace();
                 var check = target.NewCheck(workspace);
                 long a = 0, r = 0;
-                for (long start = Interlocked.Add(ref next, Block) - Block; start < inputs; start = Interlocked.Add(ref next, Block) - Block)
+                for (long start = Interlocked.Add(ref next, Block) - Block; start < inputs && !stop.IsCancellationRequested; start = Interlocked.Add(ref next, Block) - Block)
                 {
                     long end = Math.Min(start + Block, inputs);
                     for (long i = start; i < end; i++)
@@ -51,6 +56,7 @@ public static class FuzzRunner
                     }
                     progress?.On(worker, -1);
                     progress?.Add(end - start);
+                    Interlocked.Add(ref done, end - start);
                 }
                 Interlocked.Add(ref accepted, a);
                 Interlocked.Add(ref refused, r);
@@ -71,7 +77,7 @@ public static class FuzzRunner
         }
         if (broken is not null) throw new InvalidOperationException($"the checker of {target.Name} failed outside an input", broken);
         var kept = cases.OrderBy(c => c.Index).Take(keep).ToList();
-        return new FuzzResult(target.Name, inputs, accepted, refused, faults, kept);
+        return new FuzzResult(target.Name, done, accepted, refused, faults, kept);
     }
 
     /// <summary>Runs one input as a round would: the verdict, or the fault it threw.</summary>

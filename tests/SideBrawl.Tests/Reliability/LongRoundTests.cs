@@ -14,7 +14,18 @@ public class LongRoundTests : IDisposable
 
     static IReadOnlyList<FuzzTarget> Targets => FuzzTargets.All(ArenaRig.ContentDir);
 
-    public static TheoryData<string> Names => new(Targets.Select(t => t.Name));
+    // Named here rather than listed from the targets, which read the content: test discovery stays free of game code.
+    static readonly string[] Parsers =
+    [
+        "settings", "bindings", "recording", "window", "levels", "enemies", "prefabs", "scenes", "assets", "notifications", "text",
+        "build-order", "clips", "controllers", "models", "poses", "ids-text", "ids-document", "remote-config", "ad-profile",
+        "catalogue", "pictures", "services-profile", "json",
+    ];
+
+    public static TheoryData<string> Names => new(Parsers);
+
+    [Fact]
+    public void The_short_rounds_cover_every_parser_of_the_long_one() => Assert.Equal(Parsers, Targets.Select(t => t.Name));
 
     [Theory]
     [MemberData(nameof(Names))]
