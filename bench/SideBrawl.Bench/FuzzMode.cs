@@ -117,7 +117,9 @@ internal static class FuzzMode
                     {
                         peak.Sample();
                         task.Value = progress.Done;
-                        watch.Look(progress.Current(), clock.Elapsed);
+                        var current = progress.Current();
+                        watch.Look(current, clock.Elapsed);
+                        if (watch.OverMemory(current, peak.Resident)) Environment.Exit(1);
                     }
                     peak.Sample();
                     task.Value = inputs;
