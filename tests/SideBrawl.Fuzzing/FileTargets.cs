@@ -33,12 +33,12 @@ public static class FileTargets
             var path = Path.Combine(dir, StoredSettings.FileName);
             File.WriteAllBytes(path, input);
             var store = new StoredSettings(log, dir);
-            bool keptAside = File.Exists(path + ".damaged-1");
-            BrokenPromiseException.Unless(keptAside || File.Exists(path), "the file vanished without a copy");
-            if (keptAside) BrokenPromiseException.Unless(File.ReadAllBytes(path + ".damaged-1").AsSpan().SequenceEqual(input), "the copy kept aside is not the file as it was");
             store.GetInt("TotalCoinsEarned");
             store.GetFloat("musicVolume");
             store.GetString("name");
+            bool keptAside = File.Exists(path + ".damaged-1");
+            BrokenPromiseException.Unless(keptAside || File.Exists(path), "the file vanished without a copy");
+            if (keptAside) BrokenPromiseException.Unless(File.ReadAllBytes(path + ".damaged-1").AsSpan().SequenceEqual(input), "the copy kept aside is not the file as it was");
             store.SetInt("afterFuzz", 1);
             BrokenPromiseException.Unless(store.Save(), "the store could not save: " + store.SaveFailure);
             var again = new StoredSettings(log, dir);

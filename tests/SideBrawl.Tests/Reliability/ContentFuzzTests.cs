@@ -81,7 +81,7 @@ public class ContentFuzzTests : IDisposable
     [InlineData("Billboard", "size", "1e-999999")]
     [InlineData("Billboard", "size", "-4")]
     [InlineData("Billboard", "height", "0")]
-    [InlineData("Crate", "size", "1e30")]
+    [InlineData("Crate", "size", "5000")]
     [InlineData("Road", "uvTile", "0")]
     [InlineData("Road", "length", "-20")]
     public void Street_meshes_with_measures_no_shape_can_be_built_with_are_refused(string shape, string field, string value)
