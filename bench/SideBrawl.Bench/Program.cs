@@ -19,6 +19,7 @@ var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(Strin
     ["inspector"] = ("window frame time of the busiest arena with the ads inspector closed and open, in alternating blocks of one run (--blocks N)", InspectorCost.Run),
     ["framedata"] = ("frame data of the heroes' moves measured by playing the practice yard (--hero N, --json, --doc FILE)", FrameData.Run),
     ["level"] = ("pictures of a level prefab along its street through the game camera (--out DIR, --level NAME)", LevelPreview.Run),
+    ["fuzz"] = ("every parser of outside input over seeded mutations of its samples (--inputs N, default 100000; --seed S; --only NAME; --out DIR; --workers W; --minutes M; --replay FILE; --list)", FuzzMode.Run),
     ["sound"] = ("every clip measured per clip and per kind, the mixer under a crowded fight, render cost at 22.05 and 44.1 kHz (--json, --wav DIR, --doc FILE)", SoundReport.Run),
 };
 // Child process of the peak memory figure when there is no display.

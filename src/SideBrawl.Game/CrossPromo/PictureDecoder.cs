@@ -30,6 +30,11 @@ public static class PictureDecoder
             error = $"the file is {bytes.Length} bytes, more than the {MaxInputBytes} a picture may have";
             return false;
         }
+        if (JpegHeaderProblem(bytes) is { } problem)
+        {
+            error = problem;
+            return false;
+        }
         ImageInfo? info;
         try
         {
@@ -56,6 +61,35 @@ public static class PictureDecoder
         }
         error = null;
         return true;
+    }
+
+    /// <summary>
+    /// For a JPEG, walks its header segments up to the first scan and says what is wrong with them,
+    /// or null (also for other formats). The decoder spins without end on a header cut short inside
+    /// a segment, so such a file must not reach it.
+    /// </summary>
+    static string? JpegHeaderProblem(byte[] b)
+    {
+        if (b.Length < 2 || b[0] != 0xFF || b[1] != 0xD8) return null;
+        const string CutShort = "the JPEG ends inside its header";
+        bool frame = false;
+        int i = 2;
+        while (true)
+        {
+            // Padding between segments is skipped, as the decoder does; a marker is 0xFF (repeated) and its code.
+            while (i < b.Length && b[i] != 0xFF) i++;
+            while (i < b.Length && b[i] == 0xFF) i++;
+            if (i >= b.Length) return CutShort;
+            byte marker = b[i++];
+            if (marker is 0x01 or 0xD8 or (>= 0xD0 and <= 0xD7)) continue; // markers without a segment
+            if (marker == 0xD9) return "the JPEG ends before its pixels";
+            if (i + 2 > b.Length) return CutShort;
+            int length = (b[i] << 8) | b[i + 1];
+            if (length < 2 || i + length > b.Length) return CutShort;
+            if (marker is >= 0xC0 and <= 0xCF and not 0xC4 and not 0xC8 and not 0xCC) frame = true;
+            if (marker == 0xDA) return frame ? null : "the JPEG's pixels come before its frame header";
+            i += length;
+        }
     }
 
     /// <summary>The picture as an RGBA texture named <paramref name="name"/>, or null with the reason.</summary>

@@ -119,7 +119,19 @@ public sealed partial class ResourceLibrary
         }
         using var document = Parse(fullPath, relative);
         if (document is null) return;
-        var root = document.RootElement;
+        try
+        {
+            ReadBuildOrder(document.RootElement, relative);
+        }
+        catch (InvalidOperationException)
+        {
+            // The reader takes a \u escape of half a character and only throws when the text is read.
+            Report(new ContentError(relative, ContentPath.Root, "a name holds a \\u escape of half a character"));
+        }
+    }
+
+    void ReadBuildOrder(JsonElement root, string relative)
+    {
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
         {
             Report(new ContentError(relative, ContentPath.Root, "the build order is {\"scenes\": [\"First\", \"Second\", ...]}"));

@@ -57,4 +57,30 @@ public class CatalogueFuzzTests
             Assert.InRange(texture.Height, 1, PictureDecoder.MaxSide);
         });
     }
+
+    /// <summary>Pictures the long fuzz round found the decoder never returning on, kept so they stay fixed.</summary>
+    [Theory]
+    [InlineData("FFD8FFE000104A464946000101")] // the first segment says 16 bytes, the file has 9 more
+    [InlineData("FFD8FFC0")]
+    [InlineData("FFD8FFDB0043")]
+    [InlineData("FFD8FFD9")]
+    public void Jpegs_cut_short_in_their_header_are_refused(string hex)
+    {
+        Assert.Null(PictureDecoder.Decode(Convert.FromHexString(hex), "cut", out var error));
+        Assert.Contains("JPEG", error);
+    }
+
+    [Fact]
+    public void A_real_jpeg_cut_anywhere_before_its_pixels_is_refused_and_whole_it_decodes()
+    {
+        var jpeg = File.ReadAllBytes(Path.Combine(CrossPromoFolder, "pictures", "starskipper-icon.jpg"));
+        Assert.NotNull(PictureDecoder.Decode(jpeg, "whole", out _));
+        int scan = jpeg.AsSpan().IndexOf([(byte)0xFF, (byte)0xDA]);
+        Assert.True(scan > 0);
+        for (int cut = 2; cut < scan + 4; cut++)
+        {
+            Assert.Null(PictureDecoder.Decode(jpeg[..cut], "cut", out var error));
+            Assert.False(string.IsNullOrEmpty(error), $"cut at {cut}");
+        }
+    }
 }

@@ -76,6 +76,40 @@ public class ContentFuzzTests : IDisposable
 
     static void Step(Engine engine) => engine.Step(1f / 60f);
 
+    /// <summary>Street meshes the long fuzz round found building without end (a step of zero took memory until the process was killed), kept so they stay fixed.</summary>
+    [Theory]
+    [InlineData("Billboard", "size", "1e-999999")]
+    [InlineData("Billboard", "size", "-4")]
+    [InlineData("Billboard", "height", "0")]
+    [InlineData("Crate", "size", "5000")]
+    [InlineData("Road", "uvTile", "0")]
+    [InlineData("Road", "length", "-20")]
+    public void Street_meshes_with_measures_no_shape_can_be_built_with_are_refused(string shape, string field, string value)
+    {
+        File.WriteAllText(Path.Combine(_dir.FullName, "Piece.asset.json"), $$"""{ "$type": "StreetMesh", "shape": "{{shape}}", "{{field}}": {{value}} }""");
+        File.WriteAllText(Path.Combine(_dir.FullName, "Whole.asset.json"), $$"""{ "$type": "StreetMesh", "shape": "{{shape}}" }""");
+        GameContent.RegisterFormats();
+        var engine = new Engine(new EngineOptions { Headless = true });
+        engine.Resources.LoadFolder(_dir.FullName);
+        Assert.Null(engine.Resources.Load("Piece"));
+        Assert.NotNull(engine.Resources.Load("Whole"));
+        var error = Assert.Single(engine.Resources.Errors);
+        Assert.Equal(("Piece.asset.json", "$." + field), (error.File, error.Path.ToString()));
+    }
+
+    /// <summary>Build orders the long fuzz round found faults with (the folder's loading threw), kept so they stay fixed.</summary>
+    [Theory]
+    [InlineData("""{ "\ud83dscenes": ["Splash", "Game"] }""")] // the key is read only when looked up
+    [InlineData("""{ "scenes": ["Splash", "\udc00"] }""")]
+    public void Build_orders_with_unreadable_names_are_reported_against_the_file(string json)
+    {
+        File.WriteAllText(Path.Combine(_dir.FullName, "build.json"), json);
+        var engine = new Engine(new EngineOptions { Headless = true });
+        engine.Resources.LoadFolder(_dir.FullName);
+        Assert.Empty(engine.Resources.BuildOrder);
+        Assert.Contains(engine.Resources.Errors, e => e.File == "build.json" && e.Reason.Contains("half a character"));
+    }
+
     [Fact]
     public void A_collider_too_large_for_the_physics_world_is_logged_not_thrown()
     {

@@ -1,6 +1,7 @@
 using System.Text;
 using SideBrawl.Platform.Diagnostics;
 using SideBrawl.Platform.Storage;
+using SideBrawl.Fuzzing;
 
 namespace SideBrawl.Tests.Reliability;
 

@@ -1,6 +1,7 @@
 using System.Text;
 using SideBrawl.Desktop;
 using SideBrawl.Desktop.Replay;
+using SideBrawl.Fuzzing;
 using SideBrawl.Game.Combat.Input;
 using SideBrawl.Platform.Core;
 using SideBrawl.Platform.Diagnostics;
@@ -20,29 +21,11 @@ public class FileFuzzTests : IDisposable
 
     public void Dispose() => _dir.Delete(recursive: true);
 
-    const string Bindings = """
-        // the player's own keys
-        { "keyboard": { "Punch": ["J", "Z"], "Jump": ["Space", "Return"], "Left": ["LeftArrow", "A"], },
-          "gamepad": { "Kick": ["JoystickButton3"], "Defend": ["JoystickButton5"] } }
-        """;
+    const string Bindings = FileSamples.Bindings;
 
-    static string Recording => $$$"""
-        {"format":"{{{InputRecorder.Format}}}","version":1,"seed":7,"level":0,"hero":1,"skipSplash":true}
-        {"dt":0.016666668,"k":{"J":1,"RightArrow":1},"a":{"Horizontal":0.5,"Vertical":-1},"p":[640.5,360,1]}
-        {"dt":0.016666668}
-        {"dt":0.02,"k":{"J":0},"a":{"Horizontal":0},"p":[0,0,0]}
-        {"dt":0.016666668,"k":{"RightArrow":0,"JoystickButton0":1}}
-        """;
+    static string Recording => FileSamples.Recording;
 
-    const string Settings = """
-        {
-          "format": "SideBrawl.Settings",
-          "version": 1,
-          "ints": { "TotalCoinsEarned": 1200, "selectedLevel": 3, "palyerunlock": 1 },
-          "floats": { "musicVolume": 0.5, "sfxVolume": 0.75, "actualValue0": "NaN" },
-          "strings": { "name": "Kai", "empty": "" }
-        }
-        """;
+    const string Settings = FileSamples.Settings;
 
     [Fact]
     public void Mutated_bindings_files_give_known_keys_or_the_defaults_and_a_warning()

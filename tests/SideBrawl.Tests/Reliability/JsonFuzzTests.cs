@@ -1,4 +1,5 @@
 using System.Text;
+using SideBrawl.Fuzzing;
 using SideBrawl.Platform.Diagnostics;
 using SideBrawl.Platform.Json;
 using SideBrawl.Services.Firebase;
@@ -87,7 +88,7 @@ public class JsonFuzzTests
         {
             var root = JsonValue.Parse(input, out var error);
             Assert.True(root.Exists || error is { Length: > 0 });
-            Walk(root, 0);
+            JsonWalk.Walk(root);
             JsonRecordFiller.Fill(new Document(), root);
             JsonRecordFiller.Fill(new IdsRecord(), root["Android"][0]);
         });
@@ -102,7 +103,7 @@ public class JsonFuzzTests
             var text = Encoding.UTF8.GetString(input);
             var root = JsonValue.Parse(text, out var error);
             Assert.True(root.Exists || error is { Length: > 0 });
-            Walk(root, 0);
+            JsonWalk.Walk(root);
             JsonRecordFiller.Fill(new Document(), text);
             JsonRecordFiller.Create<IdsRecord>(root["Android"][0].ToJson());
             FirebaseProfile.Parse(text, log);
@@ -122,7 +123,7 @@ public class JsonFuzzTests
         var root = JsonValue.Parse(bytes, out var error);
         Assert.False(root.Exists);
         Assert.Contains("invalid JSON", error);
-        Walk(root, 0);
+        JsonWalk.Walk(root);
         if (latin1) return;
         Assert.False(JsonValue.Parse(json, out error).Exists);
         Assert.Contains("unpaired surrogate", error);
@@ -165,26 +166,5 @@ public class JsonFuzzTests
         Assert.Contains("too large", error);
         Assert.False(JsonValue.Parse(Encoding.ASCII.GetString(big), out error).Exists);
         Assert.Contains("too large", error);
-    }
-
-    /// <summary>Reads every node every way the game can, as a careless caller would.</summary>
-    internal static void Walk(JsonValue node, int depth)
-    {
-        _ = node.Kind;
-        _ = node.Count;
-        _ = node.AsString();
-        _ = node.AsInt();
-        _ = node.AsLong();
-        _ = node.AsFloat();
-        _ = node.AsDouble();
-        _ = node.AsBool();
-        _ = node.ToJson();
-        _ = node["Android"][0]["AppID"].AsString("none");
-        _ = node[-1];
-        _ = node[int.MaxValue];
-        if (depth > 80) return;
-        foreach (var key in node.Keys()) _ = node[key];
-        foreach (var (_, value) in node.Properties) Walk(value, depth + 1);
-        foreach (var item in node.Items) Walk(item, depth + 1);
     }
 }

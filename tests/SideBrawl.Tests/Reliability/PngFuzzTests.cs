@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using SideBrawl.Platform.Assets;
 using SideBrawl.Platform.Web;
+using SideBrawl.Fuzzing;
 
 namespace SideBrawl.Tests.Reliability;
 

@@ -21,8 +21,20 @@ public static class StreetContent
 
     public static void Unregister() => Kinds.Unregister();
 
+    /// <summary>
+    /// The range of a recipe's measures: the shapes step through them in loops, so a zero, negative
+    /// or enormous one would never finish building (the content's own run from 0.38 to 320).
+    /// </summary>
+    public const float MinMeasure = 0.05f, MaxMeasure = 1000f;
+
     static Mesh? BuildMesh(AssetSource source, StreetMeshRecipe recipe)
     {
+        foreach (var (field, value) in (ReadOnlySpan<(string, float)>)[("size", recipe.size), ("length", recipe.length), ("width", recipe.width), ("uvTile", recipe.uvTile), ("height", recipe.height)])
+        {
+            if (value is >= MinMeasure and <= MaxMeasure) continue;
+            source.Error("$." + field, $"{field} is {value}, outside the {MinMeasure} to {MaxMeasure} a street shape can be built with");
+            return null;
+        }
         var mesh = StreetProps.Build(source.Name, recipe);
         if (mesh is null) source.Error("$.shape", $"no street shape named '{recipe.shape}'");
         return mesh;

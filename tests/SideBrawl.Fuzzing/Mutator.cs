@@ -1,14 +1,15 @@
 using System.Text;
 using SideBrawl.Platform.Core;
 
-namespace SideBrawl.Tests.Reliability;
+namespace SideBrawl.Fuzzing;
 
 /// <summary>
 /// Seeded mutations of a valid sample, the kinds of damage outside documents arrive with: flipped
 /// and replaced bytes, cuts, repeats, huge numbers, deep nesting, long strings, broken UTF-8 and
-/// broken escapes. The same seed gives the same inputs, so a failure names its case exactly.
+/// broken escapes, unknown and repeated keys, and pieces of another sample spliced in. The same
+/// seed gives the same inputs, so a failure names its case exactly.
 /// </summary>
-internal sealed class Mutator
+public sealed class Mutator
 {
     static readonly string[] HugeNumbers =
     [
@@ -22,6 +23,8 @@ internal sealed class Mutator
         [0xFF], [0xFE], [0xC0, 0x80], [0xC3], [0x80], [0xE2, 0x82], [0xED, 0xA0, 0x80], [0xF4, 0x90, 0x80, 0x80],
         [0xF0, 0x9F, 0x98], [0xEF, 0xBB, 0xBF], [0x00], [0x1F],
     ];
+
+    static readonly string[] UnknownValues = ["1", "\"x\"", "null", "[]", "{\"y\": [1, 2]}", "NaN", "-Infinity", "1e308"];
 
     static readonly string[] Splices =
     [
@@ -38,10 +41,17 @@ internal sealed class Mutator
     public int Made { get; private set; }
 
     /// <summary>One to three stacked mutations of <paramref name="sample"/>.</summary>
-    public byte[] Mutate(byte[] sample)
+    public byte[] Mutate(byte[] sample) => Mutate(sample, null);
+
+    /// <summary>
+    /// One to three stacked mutations of <paramref name="sample"/>; with <paramref name="other"/>,
+    /// one in four starts from the head of one sample joined to the tail of the other.
+    /// </summary>
+    public byte[] Mutate(byte[] sample, byte[]? other)
     {
         Made++;
         var bytes = new List<byte>(sample);
+        if (other is { Length: > 0 } && _random.Range(0, 4) == 0) Splice(bytes, other);
         int count = 1 + _random.Range(0, 3);
         for (int i = 0; i < count; i++) MutateOnce(bytes);
         return bytes.ToArray();
@@ -55,7 +65,7 @@ internal sealed class Mutator
     void MutateOnce(List<byte> b)
     {
         int at = b.Count == 0 ? 0 : _random.Range(0, b.Count);
-        switch (_random.Range(0, 13))
+        switch (_random.Range(0, 15))
         {
             case 0 when b.Count > 0: // a flipped bit
                 b[at] ^= (byte)(1 << _random.Range(0, 8));
@@ -111,6 +121,12 @@ internal sealed class Mutator
                 (b[at], b[other]) = (b[other], b[at]);
                 break;
             }
+            case 12: // a key no reader knows, first in an object
+                InsertAfterBrace(b, at, "\"zz" + _random.Range(0, 1000) + "\": " + UnknownValues[_random.Range(0, UnknownValues.Length)] + ",");
+                break;
+            case 13: // a key given twice
+                DuplicateMember(b, at);
+                break;
             default: // a string given a lone surrogate escape, which parsers accept and readers choke on
                 InsertInString(b, at, "\\ud83d");
                 break;
@@ -145,6 +161,54 @@ internal sealed class Mutator
         string[] values = ["null", "true", "\"text\"", "[]", "{}", "-1", "0", "[1, [2, [3]]]", "{\"x\": {\"y\": 1}}", "\"\"", "[null]"];
         b.RemoveRange(start, end - start);
         b.InsertRange(start, Encoding.ASCII.GetBytes(values[_random.Range(0, values.Length)]));
+    }
+
+    /// <summary>The head of <paramref name="b"/> up to a random cut, then the tail of <paramref name="other"/> from another.</summary>
+    void Splice(List<byte> b, byte[] other)
+    {
+        int cut = b.Count == 0 ? 0 : _random.Range(0, b.Count);
+        int from = _random.Range(0, other.Length);
+        b.RemoveRange(cut, b.Count - cut);
+        b.AddRange(other.AsSpan(from).ToArray());
+    }
+
+    static void InsertAfterBrace(List<byte> b, int at, string member)
+    {
+        int brace = at;
+        while (brace < b.Count && b[brace] != (byte)'{') brace++;
+        if (brace >= b.Count) brace = b.IndexOf((byte)'{');
+        if (brace < 0) return;
+        b.InsertRange(brace + 1, Encoding.ASCII.GetBytes(member));
+    }
+
+    /// <summary>Repeats the <c>"key": value</c> that starts at the next quote after a brace or comma, right after itself.</summary>
+    static void DuplicateMember(List<byte> b, int at)
+    {
+        int start = at;
+        while (start < b.Count && b[start] != (byte)'{' && b[start] != (byte)',') start++;
+        if (start >= b.Count) return;
+        start++;
+        int end = start;
+        int depth = 0;
+        bool inString = false;
+        for (; end < b.Count; end++)
+        {
+            byte c = b[end];
+            if (inString)
+            {
+                if (c == (byte)'\\') end++;
+                else if (c == (byte)'"') inString = false;
+                continue;
+            }
+            if (c == (byte)'"') inString = true;
+            else if (c is (byte)'{' or (byte)'[') depth++;
+            else if (c is (byte)'}' or (byte)']' && depth-- == 0) break;
+            else if (c == (byte)',' && depth == 0) break;
+        }
+        if (end >= b.Count || end == start) return;
+        var member = b.GetRange(start, end - start);
+        member.Insert(0, (byte)',');
+        b.InsertRange(end, member);
     }
 
     static void InsertInString(List<byte> b, int at, string text)
