@@ -61,6 +61,7 @@ public sealed class GameBootstrap : IGameBootstrap
                 ? [new("level", Level), new("enemiesDefeated", t.enemiesDefeated), new("heroHp", t.HeroHp), new("levelsCompleted", t.levelsCompleted), new("levelsFailed", t.levelsFailed), new("coins", t.Coins)]
                 : [new("level", Level), new("enemiesDefeated", EnemiesDefeated), new("heroHp", 0)];
             if (_engine is not null && AdsManager.For(_engine) is { } ads) ads.Figures.AddTo(figures);
+            if (Campaign) figures.Add(new("campaignLevels", CampaignLevels));
             _tracker?.Levels.AddTo(figures);
             return figures;
         }
