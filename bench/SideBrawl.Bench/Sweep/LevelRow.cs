@@ -5,8 +5,10 @@ internal sealed record LevelRow(
     int Index,
     int SeedsReached,
     int SeedsCleared,
+    int SeedsCutOff,
     int Attempts,
     int Wins,
+    Interval? CutOffRate,
     Interval? WinRate,
     Interval? FirstTryWinRate,
     Interval? ClearSeconds,
@@ -18,7 +20,7 @@ internal sealed record LevelRow(
 
     public static LevelRow Of(int index, IReadOnlyList<SeedOutcome> runs)
     {
-        int reached = 0, cleared = 0, attempts = 0, wins = 0, tried = 0, firstTry = 0;
+        int reached = 0, cleared = 0, cutOff = 0, attempts = 0, wins = 0, tried = 0, firstTry = 0;
         var clear = new List<double>();
         var hp = new List<double>();
         var deaths = new List<double>();
@@ -27,6 +29,7 @@ internal sealed record LevelRow(
             var l = run.Level(index);
             if (!l.Reached) continue;
             reached++;
+            if (l.InPlayAtEnd) cutOff++;
             deaths.Add(l.Deaths);
             // Rates are over attempts that ended; the one cut off by the run's end is neither won nor lost.
             attempts += l.Attempts;
@@ -42,7 +45,7 @@ internal sealed record LevelRow(
             clear.Add(l.ClearMs / 1000.0);
             if (l.HpMax > 0) hp.Add(100.0 * l.HpLeft / l.HpMax);
         }
-        return new LevelRow(index, reached, cleared, attempts, wins,
+        return new LevelRow(index, reached, cleared, cutOff, attempts, wins, Interval.Wilson(cutOff, reached),
             Interval.Wilson(wins, attempts), Interval.Wilson(firstTry, tried),
             Interval.MeanT(clear, min: 0), Interval.MeanT(hp, min: 0, max: 100), Interval.MeanT(deaths, min: 0));
     }

@@ -114,7 +114,8 @@ internal sealed class SeedOutcome
 
     static string Key(int level, string what) => "level" + level.ToString(CultureInfo.InvariantCulture) + what;
 
-    static int Int(JsonElement r, string key) => r.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : 0;
+    /// <summary>The whole number at <paramref name="key"/>, 0 when the line has none; a field of another kind makes the line unreadable.</summary>
+    static int Int(JsonElement r, string key) => r.TryGetProperty(key, out var v) ? v.GetInt32() : 0;
 
-    static long Long(JsonElement r, string key) => r.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt64() : 0;
+    static long Long(JsonElement r, string key) => r.TryGetProperty(key, out var v) ? v.GetInt64() : 0;
 }

@@ -12,7 +12,7 @@ internal static class SweepCharts
     const int Width = 1200, Height = 600;
 
     /// <summary>The chart files, as written into the output folder.</summary>
-    public static readonly string[] Files = ["win-rate.png", "time-to-clear.png", "health-left.png", "deaths.png"];
+    public static readonly string[] Files = ["win-rate.png", "time-to-clear.png", "health-left.png", "deaths.png", "cut-off.png"];
 
     public static void Write(SweepReport report, string dir)
     {
@@ -20,6 +20,7 @@ internal static class SweepCharts
         Chart(report, Path.Combine(dir, Files[0]), $"Win rate per level — {who}", "wins per ended attempt, % (Wilson 95 %)", static l => l.WinRate, 100, fixedTop: 100);
         Chart(report, Path.Combine(dir, Files[1]), $"Time to clear — {who}", "game seconds of the winning attempt (mean, t 95 %)", static l => l.ClearSeconds, 1);
         Chart(report, Path.Combine(dir, Files[2]), $"Hero health left at the win — {who}", "% of the hero's maximum (mean, t 95 %)", static l => l.HpLeftPercent, 1, fixedTop: 100);
+        Chart(report, Path.Combine(dir, Files[4]), $"Runs whose time ran out in the level — {who}", "% of seeds reaching the level (Wilson 95 %)", static l => l.CutOffRate, 100, fixedTop: 100);
         Chart(report, Path.Combine(dir, Files[3]), $"Deaths per level — {who}", "falls per seed reaching the level (mean, t 95 %)", static l => l.Deaths, 1);
     }
 

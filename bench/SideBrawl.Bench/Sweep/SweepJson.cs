@@ -29,6 +29,8 @@ internal static class SweepJson
             w.WriteString("means", MeanInterval);
             w.WriteEndObject();
             w.WriteStartObject("definitions");
+            w.WriteString("seedsCutOff", "runs whose simulated time ran out in the level before they won it");
+            w.WriteString("cutOffRate", "seeds cut off in the level over seeds that reached it");
             w.WriteString("winRate", "wins over attempts that ended (won, or lost and played again); an attempt cut off by the run's end is left out");
             w.WriteString("firstTryWinRate", "seeds that won the level on their first attempt, over seeds that ended an attempt in it");
             w.WriteString("clearSeconds", "game seconds of the winning attempt, the seed's first win of the level");
@@ -43,8 +45,10 @@ internal static class SweepJson
                 w.WriteNumber("index", l.Index);
                 w.WriteNumber("seedsReached", l.SeedsReached);
                 w.WriteNumber("seedsCleared", l.SeedsCleared);
+                w.WriteNumber("seedsCutOff", l.SeedsCutOff);
                 w.WriteNumber("attempts", l.Attempts);
                 w.WriteNumber("wins", l.Wins);
+                Figure(w, "cutOffRate", l.CutOffRate);
                 Figure(w, "winRate", l.WinRate);
                 Figure(w, "firstTryWinRate", l.FirstTryWinRate);
                 Figure(w, "clearSeconds", l.ClearSeconds);

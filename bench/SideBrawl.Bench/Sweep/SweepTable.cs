@@ -16,6 +16,7 @@ internal static class SweepTable
         table.AddColumn("level");
         table.AddColumn(new TableColumn("reached").RightAligned());
         table.AddColumn(new TableColumn("cleared").RightAligned());
+        table.AddColumn(new TableColumn("cut off").RightAligned());
         table.AddColumn(new TableColumn("win rate").RightAligned());
         table.AddColumn(new TableColumn("first try").RightAligned());
         table.AddColumn(new TableColumn("time to clear s").RightAligned());
@@ -28,6 +29,7 @@ internal static class SweepTable
                 l.Number.ToString(CultureInfo.InvariantCulture),
                 l.SeedsReached.ToString(CultureInfo.InvariantCulture),
                 l.SeedsCleared.ToString(CultureInfo.InvariantCulture),
+                l.SeedsCutOff.ToString(CultureInfo.InvariantCulture),
                 Text(l.WinRate, 100, "0"),
                 Text(l.FirstTryWinRate, 100, "0"),
                 Text(l.ClearSeconds, 1, "0"),
