@@ -142,7 +142,8 @@ internal static class ChildRuns
         return found;
     }
 
-    static (string File, string[] Prefix) ProgramCommand()
+    /// <summary>The game program beside this one: its app host, or the DLL through `dotnet`.</summary>
+    internal static (string File, string[] Prefix) ProgramCommand()
     {
         var apphost = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "SideBrawl.exe" : "SideBrawl");
         if (File.Exists(apphost)) return (apphost, []);

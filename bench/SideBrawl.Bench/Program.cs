@@ -1,4 +1,5 @@
 using SideBrawl.Bench;
+using SideBrawl.Bench.Sweep;
 
 // Each benchmark is a mode: `dotnet run -c Release --project bench/SideBrawl.Bench -- [MODE] [options]`;
 // no mode runs them all.
@@ -20,6 +21,7 @@ var modes = new Dictionary<string, (string Help, Func<string[], int> Run)>(Strin
     ["framedata"] = ("frame data of the heroes' moves measured by playing the practice yard (--hero N, --json, --doc FILE)", FrameData.Run),
     ["level"] = ("pictures of a level prefab along its street through the game camera (--out DIR, --level NAME)", LevelPreview.Run),
     ["fuzz"] = ("every parser of outside input over seeded mutations of its samples (--inputs N, default 100000; --seed S; --only NAME; --out DIR; --workers W; --minutes M; --replay FILE; --list)", FuzzMode.Run),
+    ["sweep"] = ("the bot's headless campaign over many seeds in parallel: win rate, time to clear, health left and deaths per level with 95 % intervals, as a table, JSON and charts (--seeds A-B, --hero N, --sim-hours H, --out DIR, --shard I/N, --jobs J; merge DIR... [--out DIR])", SweepCommand.Run),
     ["sound"] = ("every clip measured per clip and per kind, the mixer under a crowded fight, render cost at 22.05 and 44.1 kHz (--json, --wav DIR, --doc FILE)", SoundReport.Run),
 };
 // Child process of the peak memory figure when there is no display.

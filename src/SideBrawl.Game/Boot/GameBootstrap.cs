@@ -50,7 +50,8 @@ public sealed class GameBootstrap : IGameBootstrap
 
     /// <summary>
     /// Enemies removed and the hero's hit points always; the campaign's counts and the stored
-    /// coin total while the run tracker stands; then what the ads did, while the ads manager stands.
+    /// coin total while the run tracker stands; then what the ads did, while the ads manager stands;
+    /// then each level's attempts, wins, falls, time to clear and health left.
     /// </summary>
     public IReadOnlyList<KeyValuePair<string, long>> Figures
     {
@@ -60,6 +61,8 @@ public sealed class GameBootstrap : IGameBootstrap
                 ? [new("level", Level), new("enemiesDefeated", t.enemiesDefeated), new("heroHp", t.HeroHp), new("levelsCompleted", t.levelsCompleted), new("levelsFailed", t.levelsFailed), new("coins", t.Coins)]
                 : [new("level", Level), new("enemiesDefeated", EnemiesDefeated), new("heroHp", 0)];
             if (_engine is not null && AdsManager.For(_engine) is { } ads) ads.Figures.AddTo(figures);
+            if (Campaign) figures.Add(new("campaignLevels", CampaignLevels));
+            _tracker?.Levels.AddTo(figures);
             return figures;
         }
     }

@@ -34,6 +34,12 @@ public sealed class GameRunTracker : Component
 
     bool _completeOpen;
     bool _failedOpen;
+    bool _playing;
+    int _lastHp;
+    int _lastMaxHp;
+
+    /// <summary>Attempts, wins, falls, time to clear and health left, per level.</summary>
+    public LevelRunFigures Levels { get; } = new();
 
     HealthSystem? _hero;
 
@@ -69,8 +75,10 @@ public sealed class GameRunTracker : Component
 
     protected override void LateUpdate()
     {
+        bool playing = false;
         if (GameplayManager.instance is { IsDestroyed: false, IsAttached: true } flow && flow.Engine == Engine)
         {
+            playing = flow.inGameplay;
             if (flow.inGameplay) level = flow.isCustomLevel ? flow.customLevel : flow.currentLevel;
             if (failure is null && flow.UnstartableLevel >= 0)
             {
@@ -82,8 +90,23 @@ public sealed class GameRunTracker : Component
         // A fall counts once, from the hero going down (a run that stops there never sees the
         // game-over screen) until the level is played again or the hero revives.
         bool failed = ScreenOpen(GameOverScreen) || Hero is { CurrentHp: <= 0 };
-        if (complete && !_completeOpen) levelsCompleted++;
-        if (failed && !_failedOpen) levelsFailed++;
+        double now = Time.FrameTime;
+        if (playing && !_playing) Levels.Begin(level, now);
+        if (complete && !_completeOpen)
+        {
+            levelsCompleted++;
+            // The health of the frame before: the level's end refills the hero.
+            Levels.Win(level, now, _lastHp, _lastMaxHp);
+        }
+        if (failed && !_failedOpen)
+        {
+            levelsFailed++;
+            Levels.Fall(level);
+        }
+        // A level left for the menu or played again ends its attempt without a win.
+        if (!playing && _playing) Levels.Close();
+        if (!complete && Hero is { } hero) (_lastHp, _lastMaxHp) = (hero.CurrentHp, hero.MaxHp);
+        _playing = playing;
         _completeOpen = complete;
         _failedOpen = failed;
     }
