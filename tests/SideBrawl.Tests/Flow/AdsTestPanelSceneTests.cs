@@ -28,16 +28,7 @@ public class AdsTestPanelSceneTests : IDisposable
         GameStatics.Reset();
     }
 
-    void Press(string path)
-    {
-        var slash = path.IndexOf('/');
-        var root = Engine.Objects.First(o => o.Transform.Parent is null && o.Name == path[..slash]);
-        var button = root.Transform.Find(path[(slash + 1)..])!.SceneObject.GetComponent<Button>()!;
-        Assert.True(button.IsActiveAndEnabled && button.IsInteractable(), path + " cannot be pressed");
-        button.onClick.Bind(button);
-        button.onClick.Invoke();
-        _host.Step(2);
-    }
+    void Press(string path) => ScreenButtons.Press(_host, path);
 
     [Theory]
     [InlineData("UpdateDialog", PopupView.UpdateTitle)]

@@ -34,16 +34,7 @@ public class ShellButtonsSceneTests : IDisposable
         public void MoreGames() => Calls++;
     }
 
-    void Press(string path)
-    {
-        var slash = path.IndexOf('/');
-        var root = Engine.Objects.First(o => o.Transform.Parent is null && o.Name == path[..slash]);
-        var button = root.Transform.Find(path[(slash + 1)..])!.SceneObject.GetComponent<Button>()!;
-        Assert.True(button.IsActiveAndEnabled && button.IsInteractable(), path + " cannot be pressed");
-        button.onClick.Bind(button);
-        button.onClick.Invoke();
-        _game.Host.Step(2);
-    }
+    void Press(string path) => ScreenButtons.Press(_game.Host, path);
 
     DialogScreen OpenDialog => Assert.Single(Engine.FindObjectsOfType<DialogScreen>(), d => d.IsOpen);
 
